@@ -1,0 +1,83 @@
+namespace Tilo3.Engine;
+
+/// <summary>What the host platform does for the game: opening addresses, quitting, where data lives.</summary>
+public interface IPlatformShell
+{
+    void OpenUrl(Uri address);
+}
+
+public static class Application
+{
+    private static readonly string[] AllowedSchemes = ["http", "https", "mailto"];
+
+    public static IPlatformShell? Shell { get; set; }
+
+    /// <summary>The folder of the player's data; the store file lives here.</summary>
+    public static string persistentDataPath { get; set; } = DefaultDataPath();
+
+    public static bool isFocused { get; internal set; } = true;
+    public static bool isPaused { get; internal set; }
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when the program is about to end cleanly; owners of unsaved state save here.</summary>
+    public static event Action? Quitting;
+
+    public static string DefaultDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "tilo3");
+    }
+
+    /// <summary>Opens an http, https or mailto address in the user's browser or mail program; anything else is refused.</summary>
+    public static bool OpenURL(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !AllowedSchemes.Contains(uri.Scheme))
+        {
+            GameLog.Warning($"refused to open address with unsupported scheme: {address}");
+            return false;
+        }
+        if (Shell is null)
+        {
+            GameLog.Info($"open address (no shell): {uri.AbsoluteUri}");
+            return false;
+        }
+        try
+        {
+            Shell.OpenUrl(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            GameLog.Error($"could not open address: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Run by the host once as the program ends cleanly.</summary>
+    internal static void RaiseQuitting()
+    {
+        var handlers = Quitting;
+        Quitting = null;
+        if (handlers is null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception e) { GameLog.Exception(e); }
+        }
+    }
+
+    internal static void Reset()
+    {
+        QuitRequested = false;
+        Quitting = null;
+        isFocused = true;
+        isPaused = false;
+        Shell = null;
+    }
+}

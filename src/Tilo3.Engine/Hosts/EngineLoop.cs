@@ -1,0 +1,65 @@
+namespace Tilo3.Engine;
+
+/// <summary>One frame of the engine, as every host runs it.</summary>
+public static class EngineLoop
+{
+    /// <summary>Steps that run after the scene every frame (the UI stage registers here).</summary>
+    private static readonly List<Action> LateSteps = new();
+
+    public static void AddLateStep(Action step) => LateSteps.Add(step);
+
+    public static void Frame(float realDelta)
+    {
+        Time.Advance(realDelta);
+        MainThread.Drain();
+        Scene.Step();
+        for (int i = 0; i < LateSteps.Count; i++)
+        {
+            try { LateSteps[i](); }
+            catch (Exception e) { GameLog.Exception(e); }
+        }
+        Audio.Backend.Update();
+    }
+
+    public static void SetFocus(bool focus)
+    {
+        if (Application.isFocused == focus) return;
+        Application.isFocused = focus;
+        Scene.Focus(focus);
+    }
+
+    public static void SetPaused(bool paused)
+    {
+        if (Application.isPaused == paused) return;
+        Application.isPaused = paused;
+        Scene.Pause(paused);
+    }
+
+    /// <summary>The clean end: owners save, then the store is written and closed.</summary>
+    public static void Shutdown()
+    {
+        Application.RaiseQuitting();
+        try { PlayerStore.Current.Save(); }
+        catch (Exception e) { GameLog.Exception(e); }
+    }
+
+    /// <summary>Brings every piece of engine state back to a fresh start, so tests can boot in one process.</summary>
+    public static void ResetAll()
+    {
+        Scene.Reset();
+        LateSteps.Clear();
+        MainThread.Reset();
+        Input.Reset();
+        Application.Reset();
+        PlayerStore.Reset();
+        Audio.Reset();
+        GameClock.Reset();
+        GameRandom.Reset();
+        Time.Reset();
+        GameLog.Reset();
+        ResetHooks?.Invoke();
+    }
+
+    /// <summary>Layers above the engine (toolkit, game) reset their own static state here.</summary>
+    public static event Action? ResetHooks;
+}

@@ -1,0 +1,56 @@
+namespace Tilo3.Engine;
+
+public enum TouchPhase : byte { Began, Moved, Ended }
+
+/// <summary>One touch event in design pixels (720 × 1280, y down).</summary>
+public readonly record struct TouchEvent(TouchPhase Phase, float X, float Y);
+
+public enum KeyCode : byte { None, Escape, F11, Backspace, Enter, Left, Right, Delete, Home, End }
+
+/// <summary>
+/// Input of one frame as the host delivers it: the single touch (the mouse on the desktop), key presses,
+/// typed characters and the mouse wheel. Hosts and scripted tests push; the toolkit reads.
+/// </summary>
+public static class Input
+{
+    private static readonly Queue<TouchEvent> Touches = new();
+    private static readonly Queue<KeyCode> Keys = new();
+    private static readonly Queue<char> Chars = new();
+
+    public static float WheelDelta { get; private set; }
+    public static bool TouchDown { get; private set; }
+    public static float PointerX { get; private set; }
+    public static float PointerY { get; private set; }
+
+    public static void PushTouch(TouchPhase phase, float x, float y)
+    {
+        Touches.Enqueue(new TouchEvent(phase, x, y));
+        TouchDown = phase != TouchPhase.Ended;
+        PointerX = x;
+        PointerY = y;
+    }
+
+    public static void PushKey(KeyCode key) => Keys.Enqueue(key);
+    public static void PushChar(char c) => Chars.Enqueue(c);
+    public static void PushWheel(float delta) => WheelDelta += delta;
+
+    public static bool TryReadTouch(out TouchEvent e) => Touches.TryDequeue(out e);
+    public static bool TryReadKey(out KeyCode key) => Keys.TryDequeue(out key);
+    public static bool TryReadChar(out char c) => Chars.TryDequeue(out c);
+
+    public static float ConsumeWheel()
+    {
+        var d = WheelDelta;
+        WheelDelta = 0;
+        return d;
+    }
+
+    internal static void Reset()
+    {
+        Touches.Clear();
+        Keys.Clear();
+        Chars.Clear();
+        WheelDelta = 0;
+        TouchDown = false;
+    }
+}

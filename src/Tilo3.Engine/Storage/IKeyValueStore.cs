@@ -1,0 +1,16 @@
+namespace Tilo3.Engine;
+
+/// <summary>The player's key-value store: int, float and string values by key.</summary>
+public interface IKeyValueStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    bool HasKey(string key);
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    /// <summary>Makes every change so far durable, in one step.</summary>
+    void Save();
+}
