@@ -25,6 +25,12 @@ public static class PreviewStart
         view.SetSize(stage.Root.Width, stage.Root.Height);
         stage.Root.AddChild(view);
         FillLists(view, SampleRows(parts[0]));
+        // A package may show off a particle effect in its holder "_FxHolder".
+        if (view.FindChild("_FxHolder") is Shape holder && ParticleEffect.Create($"UI/{parts[0]}/burst") is { } fx)
+        {
+            holder.Effect = fx;
+            fx.Play();
+        }
         GameLog.Info($"previewing {target}");
         return stage;
     }
