@@ -67,7 +67,7 @@ public class SoundAssetsTests
     [Fact]
     public void Every_clip_decodes_with_sound_no_clipping_and_quiet_edges()
     {
-        var peaks = new List<double>();
+        var loudness = new List<(string Name, double Value)>();
         foreach (var row in Table())
         {
             var clip = WavFile.Read(Path.Combine(Assets, row["URL"] + ".wav"));
@@ -89,10 +89,11 @@ public class SoundAssetsTests
             else
             {
                 Assert.True(Math.Abs(s[0]) < 0.01 && Math.Abs(s[^1]) < 0.01, $"{name} starts or ends with a click");
-                peaks.Add(peak);
+                loudness.Add((name, Synth.Loudest(s.Select(v => (float)v).ToArray())));
             }
         }
-        Assert.True(peaks.Max() / peaks.Min() < 1.5, "effect peaks are not balanced");
+        var (loudest, quietest) = (loudness.MaxBy(l => l.Value), loudness.MinBy(l => l.Value));
+        Assert.True(loudest.Value / quietest.Value < 2, $"{loudest.Name} is much louder than {quietest.Name}");
         var music = WavFile.Read(Path.Combine(Assets, Table().Single(r => r["Name"] == "背景音乐")["URL"] + ".wav"));
         Assert.True(music.Seconds >= 60, $"background music is only {music.Seconds:F1} s");
     }

@@ -8,9 +8,11 @@ public sealed class ClipBook(Synth s)
 {
     public sealed record Clip(int Id, string Name, string File, bool Loop, Func<float[]> Make);
 
-    // Effects are normalised to one peak so that none stands out; the music sits lower under them.
+    // Effects share one loudness (capped at one peak) so that none stands out; the music sits under them.
     public const double EffectPeak = 0.8;
-    public const double MusicPeak = 0.55;
+    public const double EffectLoudness = 0.2;
+    public const double MusicPeak = 0.45;
+    public const double MusicLoudness = 0.14;
 
     public IReadOnlyList<Clip> All() =>
     [

@@ -21,7 +21,9 @@ public static class SoundsCommand
             var samples = clip.Make();
             // A tail cut by the buffer's end would click; loops wrap instead and must keep their joint.
             if (!clip.Loop) synth.Edges(samples, 0.002, 0.02);
-            samples = Synth.Normalize(samples, clip.Id == 1 ? ClipBook.MusicPeak : ClipBook.EffectPeak);
+            samples = clip.Id == 1
+                ? Synth.Balance(samples, ClipBook.MusicPeak, ClipBook.MusicLoudness)
+                : Synth.Balance(samples, ClipBook.EffectPeak, ClipBook.EffectLoudness);
             WavFile.Write(Path.Combine(assets, "Sound", clip.File + ".wav"), samples, SampleRate);
             table.Append($"{clip.Id}\t{clip.Name}\tSound/{clip.File}\n");
             Console.WriteLine($"sounds: {clip.Name} -> Sound/{clip.File}.wav ({samples.Length / (double)SampleRate:F2} s)");

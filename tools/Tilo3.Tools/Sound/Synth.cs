@@ -139,11 +139,31 @@ public sealed class Synth(int sampleRate, int seed = 3)
         return s;
     }
 
-    /// <summary>Scales so that the loudest sample reaches <paramref name="peak"/>.</summary>
-    public static float[] Normalize(float[] s, double peak)
+    /// <summary>RMS of the loudest window (100 ms at 22 050 Hz by default), a rough measure of how loud a clip sounds.</summary>
+    public static double Loudest(float[] s, int window = 2205)
+    {
+        window = Math.Min(window, s.Length);
+        if (window == 0) return 0;
+        double sum = 0, best = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            sum += s[i] * s[i];
+            if (i >= window) sum -= s[i - window] * s[i - window];
+            if (i >= window - 1) best = Math.Max(best, sum);
+        }
+        return Math.Sqrt(best / window);
+    }
+
+    /// <summary>
+    /// Scales to the given loudness, but never past <paramref name="peak"/>: a dense clip (the coin)
+    /// then sounds as loud as a sparse one (a tick) instead of much louder.
+    /// </summary>
+    public static float[] Balance(float[] s, double peak, double loudness)
     {
         var max = s.Length == 0 ? 0 : s.Max(Math.Abs);
-        return max <= 0 ? s : Scale(s, peak / max);
+        var loud = Loudest(s);
+        if (max <= 0 || loud <= 0) return s;
+        return Scale(s, Math.Min(peak / max, loudness / loud));
     }
 
     private static double Osc(Wave wave, double phase)
