@@ -2,8 +2,6 @@ using Tilo3.Engine;
 
 namespace Tilo3.Tools.Sound;
 
-public enum Wave { Sine, Triangle, Square, Saw }
-
 /// <summary>
 /// Tiny offline synthesiser: oscillators with pitch glides and envelopes, bells, filtered noise,
 /// and mixing into a buffer (optionally wrapping round, for seamless loops).
