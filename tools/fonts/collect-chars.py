@@ -8,8 +8,6 @@ TEXT_SUFFIXES = (".txt", ".json", ".tsv")
 
 def text_files(root):
     for folder, _, files in os.walk(root):
-        if os.path.basename(folder) == "fonts" and os.path.dirname(folder) == root:
-            continue  # the licence text is not game text
         for name in files:
             # locale files may have no extension ("cfg/locales/en")
             if name.endswith(TEXT_SUFFIXES) or "." not in name:
