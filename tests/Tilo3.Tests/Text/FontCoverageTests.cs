@@ -3,6 +3,8 @@ using Tilo3.Toolkit.Text;
 
 namespace Tilo3.Tests.Text;
 
+// The engine is main-thread only; its tests share one instance and run one at a time.
+[Collection("Text")]
 public class FontCoverageTests
 {
     private static readonly string[] TextSuffixes = [".txt", ".json", ".tsv"];

@@ -2,6 +2,8 @@ using Tilo3.Toolkit.Text;
 
 namespace Tilo3.Tests.Text;
 
+// The engine is main-thread only; its tests share one instance and run one at a time.
+[Collection("Text")]
 public class MarkupParserTests
 {
     private const float Size = 28;

@@ -2,6 +2,8 @@ using Tilo3.Toolkit.Text;
 
 namespace Tilo3.Tests.Text;
 
+// The engine is main-thread only; its tests share one instance and run one at a time.
+[Collection("Text")]
 public class ShapingTests
 {
     private static readonly TextStyle Style = new() { FontSize = 32 };
