@@ -117,6 +117,7 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         rendered.Clear();
         shaped.Clear();
         measured.Clear();
+        shaper.Dispose();
         fonts.Dispose();
     }
 }

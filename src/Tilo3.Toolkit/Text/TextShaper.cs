@@ -4,7 +4,7 @@ using HbBuffer = HarfBuzzSharp.Buffer;
 namespace Tilo3.Toolkit.Text;
 
 /// <summary>Applies markup, picks a font per character, resolves direction, shapes each run with HarfBuzz.</summary>
-internal sealed class TextShaper(FontCatalog fonts)
+internal sealed class TextShaper(FontCatalog fonts) : IDisposable
 {
     private readonly HbBuffer buffer = new();
 
@@ -114,4 +114,6 @@ internal sealed class TextShaper(FontCatalog fonts)
         }
         return run;
     }
+
+    public void Dispose() => buffer.Dispose();
 }
