@@ -56,7 +56,7 @@ public sealed class Shape : Widget
             }
             else
             {
-                float scale = context.Scale * MathF.Max(MathF.Abs(ScaleX), MathF.Abs(ScaleY));
+                float scale = context.Scale * RasterScale.Of(world);
                 if (_texture is null || _renderedVersion != _version || _renderedScale != scale)
                 {
                     _renderedVersion = _version;
