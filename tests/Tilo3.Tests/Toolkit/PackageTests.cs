@@ -57,6 +57,7 @@ public class PackageTests
     [InlineData("{\"size\": [10, 10], \"transitions\": {\"t\": [{\"at\": 0, \"x\": 1, \"ease\": \"wobbly\"}]}}", "transitions.t[0].ease")]
     [InlineData("{\"size\": [10, 10], \"children\": [{\"type\": \"button\", \"xy\": [0, 0], \"component\": \"Nope\"}]}", "children[0].component")]
     [InlineData("{\"size\": [10, 10],, }", "line 1")]
+    [InlineData("{\"size\": [10, 10], \"children\": [{\"type\": \"component\", \"xy\": [0, 0], \"component\": \"Wnd\"}]}", "")] // contains itself
     public void MalformedPackageNamesTheFileAndTheField(string json, string field)
     {
         using var f = new ToolkitFixture();
