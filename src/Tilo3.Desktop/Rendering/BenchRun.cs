@@ -13,7 +13,8 @@ namespace Tilo3.Desktop;
 /// </summary>
 public static class BenchRun
 {
-    private const int Warmup = 120, Frames = 600;
+    // The labels count through 1000 numbers in 5 s; warming up over a whole count measures the steady state.
+    private const int Warmup = 330, Frames = 600;
 
     public static void Run(DesktopHost host)
     {

@@ -1,4 +1,5 @@
 using Tilo3.Toolkit;
+using Tilo3.Toolkit.Text;
 
 namespace Tilo3.Tests.Toolkit;
 
@@ -26,5 +27,24 @@ public class RenderListTests
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
         Assert.Equal(300, f.Stage.BuildRenderList().Count);
         Assert.True(perFrame < 64, $"{perFrame} bytes per frame");
+    }
+
+    [Fact]
+    public void CountingLabelsWithTheRealTextEngineAllocateNothingOnceTheirPicturesAreCached()
+    {
+        using var f = new ToolkitFixture();
+        var previous = TextEngines.Current;
+        try
+        {
+            SkiaTextEngine.Install();
+            BenchScene.Build(f.Stage);
+            for (int i = 0; i < 330; i++) { f.Host.Step(); f.Stage.BuildRenderList(); }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++) { f.Host.Step(); f.Stage.BuildRenderList(); }
+            long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+            Assert.True(perFrame < 64, $"{perFrame} bytes per frame");
+            Assert.Equal(BenchScene.Sprites + BenchScene.Labels, f.Stage.BuildRenderList().Count);
+        }
+        finally { TextEngines.Current = previous; }
     }
 }
