@@ -219,7 +219,8 @@ public sealed class Stage
     {
         _render.Scale = ContentScale;
         _render.List.Clear();
-        Root.RenderTree(_render, Matrix2D.Identity, 1f, false, RectF.Infinite);
+        // Nothing outside the stage is drawn.
+        Root.RenderTree(_render, Matrix2D.Identity, 1f, false, new RectF(0, 0, Root.Width, Root.Height));
         return _render.List;
     }
 }

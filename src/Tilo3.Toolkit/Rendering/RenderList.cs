@@ -14,6 +14,19 @@ public sealed class RenderList
         // Drop texture references so disposed textures can go.
         Array.Clear(_quads, 0, Count);
         Count = 0;
+        Culled = 0;
+    }
+
+    private static bool Outside(in RectF d, in Matrix2D m, in RectF clip)
+    {
+        var (x0, y0) = m.Apply(d.X, d.Y);
+        var (x1, y1) = m.Apply(d.Right, d.Y);
+        var (x2, y2) = m.Apply(d.Right, d.Bottom);
+        var (x3, y3) = m.Apply(d.X, d.Bottom);
+        return MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3)) <= clip.X
+            || MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3)) >= clip.Right
+            || MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3)) <= clip.Y
+            || MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3)) >= clip.Bottom;
     }
 
     public ref RenderQuad Add()
@@ -22,9 +35,13 @@ public sealed class RenderList
         return ref _quads[Count++];
     }
 
+    /// <summary>Quads left out this frame because they lay wholly outside their clip.</summary>
+    public int Culled { get; private set; }
+
     public void Add(UITexture texture, in RectF source, in RectF dest, in Matrix2D transform, uint tint,
         in RectF clip, BlendMode blend = BlendMode.Alpha, QuadEffect effect = QuadEffect.None, ShineEffect? shine = null)
     {
+        if (Outside(dest, transform, clip)) { Culled++; return; }
         ref var q = ref Add();
         q.Texture = texture;
         q.Source = source;

@@ -46,6 +46,8 @@ public class StageTests
         Assert.Equal("r2", f.Stage.HitTest(200, 150).Name); // content y 230
         Assert.Same(f.Stage.Root, f.Stage.HitTest(200, 320)); // below the pane: clipped away
         var quads = f.Stage.BuildRenderList();
+        // Rows 1 to 3 reach into the view (content 180..380); the other seven are left out.
+        Assert.Equal((3, 7), (quads.Count, quads.Culled));
         for (int i = 0; i < quads.Count; i++) Assert.Equal(new RectF(100, 100, 300, 200), quads[i].Clip);
     }
 }
