@@ -10,6 +10,9 @@ public sealed class Gear
     internal readonly string?[] Strings;
     internal readonly uint[] ColorValues;
     public int PageCount { get; }
+    /// <summary>Seconds to move to a new page's value (position, size, scale, alpha, rotation); 0 jumps.</summary>
+    public float TweenTime { get; init; }
+    public EaseType Ease { get; init; } = EaseType.QuadOut;
 
     public Gear(string controllerName, GearKind kind, int pageCount, float[]? numbers = null, string?[]? strings = null, uint[]? colors = null)
     {
@@ -21,8 +24,9 @@ public sealed class Gear
         ColorValues = colors ?? [];
     }
 
-    internal void Apply(Widget w, int page)
+    internal void Apply(Widget w, int page, bool animate)
     {
+        if (animate && TweenTime > 0 && page >= 0 && page < PageCount && TweenTo(w, page)) return;
         if (page < 0 || page >= PageCount)
         {
             // No page: widgets shown only on some pages hide.
@@ -42,5 +46,25 @@ public sealed class Gear
             case GearKind.Icon: w.Icon = Strings[page]; break;
             case GearKind.Color: ColorTarget.Set(w, ColorValues[page]); break;
         }
+    }
+
+    private bool TweenTo(Widget w, int page)
+    {
+        var prop = Kind switch
+        {
+            GearKind.XY => TweenProperty.XY, GearKind.Size => TweenProperty.Size, GearKind.Scale => TweenProperty.Scale,
+            GearKind.Alpha => TweenProperty.Alpha, GearKind.Rotation => TweenProperty.Rotation, _ => TweenProperty.Value,
+        };
+        if (prop == TweenProperty.Value) return false;
+        Tweens.Kill(w, prop);
+        bool pair = Kind is GearKind.XY or GearKind.Size or GearKind.Scale;
+        float tx = pair ? Numbers[2 * page] : Numbers[page], ty = pair ? Numbers[2 * page + 1] : 0;
+        var (fx, fy) = Kind switch
+        {
+            GearKind.XY => (w.X, w.Y), GearKind.Size => (w.Width, w.Height), GearKind.Scale => (w.ScaleX, w.ScaleY),
+            GearKind.Alpha => (w.Alpha, 0f), _ => (w.Rotation, 0f),
+        };
+        Tweens.StartOn(w, prop, fx, fy, tx, ty, TweenTime).SetEase(Ease);
+        return true;
     }
 }

@@ -8,9 +8,9 @@ internal sealed class GearSet
     public void Add(Gear gear) => _gears.Add(gear);
     public IReadOnlyList<Gear> All => _gears;
 
-    public void Apply(Widget w, Controller controller)
+    public void Apply(Widget w, Controller controller, bool animate)
     {
         for (int i = 0; i < _gears.Count; i++)
-            if (_gears[i].ControllerName == controller.Name) _gears[i].Apply(w, controller.SelectedIndex);
+            if (_gears[i].ControllerName == controller.Name) _gears[i].Apply(w, controller.SelectedIndex, animate);
     }
 }

@@ -127,17 +127,10 @@ public class Composite : Widget
     }
 
     /// <summary>Applies a controller's page to every child gear that follows it.</summary>
-    internal virtual void ApplyController(Controller controller)
+    /// <param name="animate">False while a component is being built: gears jump to their values.</param>
+    internal void ApplyController(Controller controller, bool animate = true)
     {
-        ApplyGears(this, controller);
-    }
-
-    private static void ApplyGears(Composite owner, Controller controller)
-    {
-        foreach (var child in owner._children)
-        {
-            child.Gears?.Apply(child, controller);
-        }
+        foreach (var child in _children) child.Gears?.Apply(child, controller, animate);
     }
 
     /// <summary>Makes the children scroll (and clips them).</summary>

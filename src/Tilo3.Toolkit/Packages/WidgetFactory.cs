@@ -53,7 +53,7 @@ internal sealed class WidgetFactory(UIPackage package)
         foreach (var child in r.Array("children")) c.AddChild(BuildChild(child, c, depth));
 
         ReadKindSpecific(r, c, isRoot: true);
-        foreach (var ctrl in c.Controllers) c.ApplyController(ctrl);
+        foreach (var ctrl in c.Controllers) c.ApplyController(ctrl, animate: false);
         if (c is Button b)
         {
             foreach (var ctrl in c.Controllers) if (ctrl.Name == "button") b.StateController = ctrl;
@@ -349,10 +349,14 @@ internal sealed class WidgetFactory(UIPackage package)
                 ?? throw new PackageException(r.File, field, $"no controller \"{ctrlName}\" in this component");
             var gr = new JsonReader(r.File, value, field) { Palette = package.Palette };
             int pages = ctrl.PageCount;
+            float tweenTime = gr.Float("tween", 0);
+            var easeName = gr.String("ease", "quadOut");
+            if (!Ease.TryParse(easeName, out var ease)) throw gr.Error("ease", $"unknown easing \"{easeName}\"");
             if (value.ValueKind != JsonValueKind.Object) throw new PackageException(r.File, field, "expected an object of gears");
             foreach (var gp in value.EnumerateObject())
             {
                 var (prop, pv, pf) = (gp.Name, gp.Value, $"{field}.{gp.Name}");
+                if (prop is "tween" or "ease") continue;
                 if (pv.ValueKind != JsonValueKind.Array || pv.GetArrayLength() != pages)
                     throw new PackageException(r.File, pf, $"expected a list of {pages} values, one per page of \"{ctrlName}\"");
                 var items = pv.EnumerateArray().Select((v, i) => (v, $"{pf}[{i}]")).ToList();
@@ -370,7 +374,7 @@ internal sealed class WidgetFactory(UIPackage package)
                     "icon" => new Gear(ctrlName, GearKind.Icon, pages, strings: items.Select(x => Str(r, x.v, x.Item2) is { } s ? Resolve(s) : null).ToArray()),
                     _ => throw new PackageException(r.File, pf, "unknown gear (visible, xy, size, scale, alpha, rotation, grayed, color, text, icon)"),
                 };
-                set.Add(gear);
+                set.Add(new Gear(gear.ControllerName, gear.Kind, gear.PageCount, gear.Numbers, gear.Strings, gear.ColorValues) { TweenTime = tweenTime, Ease = ease });
             }
         }
         return set;

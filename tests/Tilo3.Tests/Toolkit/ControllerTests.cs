@@ -32,4 +32,26 @@ public class ControllerTests
         Assert.False(dot.Visible);
         Assert.Equal(0, ctrl.PreviousIndex);
     }
+
+    [Fact]
+    public void TweenedGearsMoveToTheNewPageOverTheirTime()
+    {
+        using var f = new ToolkitFixture();
+        var c = new Composite();
+        var ctrl = new Controller("switch", ["off", "on"]);
+        c.AddController(ctrl);
+        var knob = new Widget();
+        var g = new GearSet();
+        g.Add(new Gear("switch", GearKind.XY, 2, [0, 0, 100, 0]) { TweenTime = 0.2f, Ease = EaseType.Linear });
+        knob.Gears = g;
+        c.AddChild(knob);
+        f.Stage.Root.AddChild(c);
+        ctrl.SelectedIndex = 1;
+        Assert.Equal(0f, knob.X);
+        f.Host.StepSeconds(0.1f);
+        Assert.InRange(knob.X, 40f, 60f);
+        ctrl.SelectedIndex = 0; // turning back mid-way starts from where it is
+        f.Host.StepSeconds(0.3f);
+        Assert.Equal(0f, knob.X);
+    }
 }
