@@ -60,12 +60,13 @@ public sealed class Tweener
     public void Kill(bool complete = false)
     {
         if (Killed) return;
+        // Marked first, so a completion that kills its own target's tweens cannot finish this one twice.
+        Killed = true;
         if (complete)
         {
             Apply(1f, false);
             Finish();
         }
-        Killed = true;
     }
 
     /// <summary>Advances by dt; true when the tween is done and can go back to the pool.</summary>
@@ -85,9 +86,9 @@ public sealed class Tweener
         if (Duration <= 0 || (Repeat >= 0 && cycle >= Repeat + 1))
         {
             bool back = Yoyo && Repeat % 2 == 1;
+            Killed = true;
             Apply(back ? 0f : 1f, false);
             Finish();
-            Killed = true;
             return true;
         }
         int turn = (int)cycle;

@@ -198,6 +198,13 @@ public sealed class ListView : Composite
         _itemW = sample.Width;
         _itemH = sample.Height;
         _pool.Push(sample);
+        if (_itemW < 1 || _itemH < 1)
+        {
+            // A zero-sized item would fill the view with thousands of them.
+            GameLog.Warning($"list {Name}: item {DefaultItem} has no size; using 100 × 100");
+            _itemW = MathF.Max(_itemW, 100);
+            _itemH = MathF.Max(_itemH, 100);
+        }
     }
 
     private void LayoutItems()

@@ -46,6 +46,11 @@ public class AnimationTests
         Tweens.Kill(w, complete: true);
         Assert.Equal(2f, w.ScaleX);
         Assert.Equal(2, done);
+
+        // A completion that kills its own widget's tweens runs once.
+        w.TweenMoveY(10, 0.1f).OnComplete(() => { done++; Tweens.Kill(w, complete: true); });
+        f.Host.StepSeconds(0.2f);
+        Assert.Equal(3, done);
     }
 
     [Fact]
