@@ -211,6 +211,9 @@ public sealed class UIPackage
         }
     }
 
+    /// <summary>Like <see cref="CreateObject"/>, for the usual case of a component.</summary>
+    public static Composite? CreateComponent(string package, string name) => CreateObject(package, name) as Composite;
+
     public static Widget? CreateObjectFromUrl(string url)
     {
         if (TryParseUrl(url, out var p, out var i)) return CreateObject(p, i);
