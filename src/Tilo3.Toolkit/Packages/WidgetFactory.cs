@@ -139,6 +139,13 @@ internal sealed class WidgetFactory(UIPackage package)
         w.Touchable = r.Bool("touchable", true);
         w.Grayed = r.Bool("grayed", false);
         w.Relations = ReadRelations(r);
+        if (w is Composite box and not ListView)
+        {
+            // A plain group lets touches through its empty parts unless it says otherwise.
+            box.Opaque = r.Bool("opaque", w.ResourceUrl is not null ? box.Opaque : w is Button or Slider);
+            box.Clip = r.Bool("clip", box.Clip);
+            if (r.OptionalString("scroll") is { } scroll) box.EnableScrolling(ParseScroll(r, scroll));
+        }
         ReadKindSpecific(r, w, isRoot: false);
         if (r.Has("gears")) w.Gears = ReadGears(r, owner);
         return w;

@@ -44,6 +44,9 @@ public class PackageTests
         Assert.Equal(1400f, main.GetChild("bg")!.Height);
         Assert.Equal(1000f, main.GetChild("_List")!.Height);
 
+        // An opaque group takes touches between its children; a plain one lets them through.
+        Assert.Equal("_Board", f.Stage.HitTest(633, 27).Name);
+
         var missing = new List<string>();
         Lookups.Missed += (_, kind, name) => missing.Add($"{kind}:{name}");
         Assert.Null(main.GetChild("_NoSuchBtn"));
