@@ -1,6 +1,5 @@
 using Tilo3.Engine;
 using Tilo3.Toolkit;
-using Tilo3.Toolkit.Text;
 
 namespace Tilo3.Desktop;
 
@@ -12,9 +11,7 @@ public static class PreviewStart
 {
     public static Stage Boot(DesktopHost host, string target)
     {
-        var stage = Stage.Install();
-        if (TextEngines.Current is null) SkiaTextEngine.Install();
-        host.Renderer = new StageRenderer(stage, new PlainBackgroundRenderer());
+        var stage = ToolkitDesktop.Install(host);
         stage.BackKey += Application.Quit;
         var parts = target.Split('/', 2);
         if (parts.Length != 2)
