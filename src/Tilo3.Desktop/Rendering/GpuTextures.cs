@@ -16,7 +16,12 @@ internal sealed unsafe class GpuTextures : IDisposable
         Texture2D tex;
         fixed (byte* p = pixels)
         {
-            if (e.Texture.Id != 0 && e.Texture.Width == t.Width && e.Texture.Height == t.Height)
+            if (e.Texture.Id != 0 && e.Texture.Width == t.Width && e.Texture.Height == t.Height && t.Dirty is { } d)
+            {
+                UploadPart(e.Texture.Id, pixels, t.Width, d.X, d.Y, d.Width, d.Height);
+                tex = e.Texture;
+            }
+            else if (e.Texture.Id != 0 && e.Texture.Width == t.Width && e.Texture.Height == t.Height)
             {
                 Raylib.UpdateTexture(e.Texture, p);
                 tex = e.Texture;
@@ -30,9 +35,22 @@ internal sealed unsafe class GpuTextures : IDisposable
             }
         }
         _uploaded[t.Id] = (tex, t.Version);
+        t.ClearDirty();
         t.MarkUploaded();
         t.DropPixels();
         return tex;
+    }
+
+    private byte[] _part = new byte[64 * 1024];
+
+    /// <summary>Copies the changed rows into one block (GL wants it packed) and sends only that.</summary>
+    private void UploadPart(uint id, byte[] pixels, int stride, int x, int y, int w, int h)
+    {
+        int need = w * h * 4;
+        if (_part.Length < need) _part = new byte[Math.Max(need, _part.Length * 2)];
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(pixels, ((y + row) * stride + x) * 4, _part, row * w * 4, w * 4);
+        fixed (byte* p = _part) Rlgl.UpdateTexture(id, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, p);
     }
 
     /// <summary>Frees the GPU copies of textures the toolkit disposed.</summary>

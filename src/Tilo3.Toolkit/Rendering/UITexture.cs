@@ -27,8 +27,28 @@ public sealed class UITexture : IDisposable
         Set(width, height, pixels);
     }
 
+    /// <summary>The part changed since the GPU copy was last brought up to date (x, y, width, height), or null for all of it.</summary>
+    public (int X, int Y, int Width, int Height)? Dirty { get; private set; }
+
+    /// <summary>Marks a part of the pixels as changed, so the GPU side updates only that part.</summary>
+    public void MarkDirty(int x, int y, int width, int height)
+    {
+        if (Dirty is { } d)
+        {
+            int x0 = Math.Min(d.X, x), y0 = Math.Min(d.Y, y);
+            int x1 = Math.Max(d.X + d.Width, x + width), y1 = Math.Max(d.Y + d.Height, y + height);
+            Dirty = (x0, y0, x1 - x0, y1 - y0);
+        }
+        else Dirty = (x, y, width, height);
+        Version++;
+    }
+
+    /// <summary>Called by the GPU side once it is up to date.</summary>
+    public void ClearDirty() => Dirty = null;
+
     public void Set(int width, int height, byte[] pixels)
     {
+        Dirty = null;
         if (pixels.Length < width * height * 4) throw new ArgumentException("pixel buffer too small");
         Width = width;
         Height = height;

@@ -12,7 +12,7 @@ public class Label : Widget
     private string _text = "";
     private TextStyle _style = new();
     private AutoSize _autoSize;
-    private UITexture? _texture;
+    private RasterPicture? _picture;
     private TextImage? _image;
     private bool _dirty = true;
     private float _renderedScale, _renderedW, _renderedH;
@@ -94,12 +94,16 @@ public class Label : Widget
             _renderedH = Height;
             try
             {
-                _image = engine.Render(shown, ShownStyle, Width, Height, scale);
-                if (_image.Width > 0 && _image.Height > 0)
+                var image = engine.Render(shown, ShownStyle, Width, Height, scale);
+                if (image.Width > 0 && image.Height > 0 && !ReferenceEquals(image, _image))
                 {
-                    if (_texture is null) _texture = new UITexture(_image.Width, _image.Height, _image.Pixels) { Name = "text" };
-                    else _texture.Set(_image.Width, _image.Height, _image.Pixels);
+                    if (_picture is null || !_picture.TryRewrite(image.Width, image.Height, image.Pixels))
+                    {
+                        _picture?.Dispose();
+                        _picture = new RasterPicture(image.Width, image.Height, image.Pixels, "text");
+                    }
                 }
+                _image = image;
             }
             catch (Exception e)
             {
@@ -107,15 +111,16 @@ public class Label : Widget
                 _image = null;
             }
         }
-        if (_image is null || _texture is null || _image.Width == 0) return;
-        context.List.Add(_texture, new RectF(0, 0, _image.Width, _image.Height),
+        if (_image is null || _picture is null || _image.Width == 0) return;
+        context.List.Add(_picture.Texture, _picture.Source,
             new RectF(_image.OffsetX, _image.OffsetY, _image.Width / _image.Scale, _image.Height / _image.Scale),
             world, Colors.WithAlpha(Colors.White, alpha), clip, BlendMode.Alpha, gray ? QuadEffect.Gray : QuadEffect.None);
     }
 
     protected override void OnDispose()
     {
-        _texture?.Dispose();
-        _texture = null;
+        _picture?.Dispose();
+        _picture = null;
+        _image = null;
     }
 }

@@ -11,7 +11,7 @@ public sealed class Shape : Widget
     private uint _fill = Colors.White, _outline, _shadow;
     private uint? _gradientTo;
     private float _outlineWidth, _radius, _shadowOffsetY, _shadowBlur;
-    private UITexture? _texture;
+    private RasterPicture? _texture;
     private ShapeKey _key;
     private int _version = 1, _renderedVersion;
     private float _renderedScale, _pad;
@@ -73,7 +73,7 @@ public sealed class Shape : Widget
                         _key = key;
                     }
                 }
-                context.List.Add(_texture, new RectF(0, 0, _texture.Width, _texture.Height),
+                context.List.Add(_texture.Texture, _texture.Source,
                     new RectF(-_pad, -_pad, Width + 2 * _pad, Height + 2 * _pad), world,
                     Colors.WithAlpha(Colors.White, alpha), clip, BlendMode.Alpha, effect);
             }
@@ -82,7 +82,10 @@ public sealed class Shape : Widget
     }
 
     /// <summary>The texture this shape draws from (shared with equal shapes); null until drawn.</summary>
-    public UITexture? Texture => _texture;
+    public UITexture? Texture => _texture?.Texture;
+
+    /// <summary>The picture this shape draws (shared with equal shapes); null until drawn.</summary>
+    internal RasterPicture? Picture => _texture;
 
     protected override void OnDispose()
     {

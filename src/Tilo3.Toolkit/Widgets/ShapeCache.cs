@@ -10,7 +10,7 @@ internal static class ShapeCache
 {
     private sealed class Entry
     {
-        public UITexture Texture = null!;
+        public RasterPicture Picture = null!;
         public int Users;
     }
 
@@ -18,22 +18,22 @@ internal static class ShapeCache
 
     static ShapeCache() => EngineLoop.ResetHooks += () =>
     {
-        foreach (var e in Entries.Values) e.Texture.Dispose();
+        foreach (var e in Entries.Values) e.Picture.Dispose();
         Entries.Clear();
     };
 
     public static int Count => Entries.Count;
 
-    public static UITexture Acquire(in ShapeKey key, Shape shape, float pad)
+    public static RasterPicture Acquire(in ShapeKey key, Shape shape, float pad)
     {
         if (!Entries.TryGetValue(key, out var e))
         {
             var (w, h, px) = ShapeRaster.Render(shape, key.Scale, pad);
-            e = new Entry { Texture = new UITexture(w, h, px) { Name = "shape" } };
+            e = new Entry { Picture = new RasterPicture(w, h, px, "shape") };
             Entries[key] = e;
         }
         e.Users++;
-        return e.Texture;
+        return e.Picture;
     }
 
     public static void Release(in ShapeKey key)
@@ -41,6 +41,6 @@ internal static class ShapeCache
         if (!Entries.TryGetValue(key, out var e)) return;
         if (--e.Users > 0) return;
         Entries.Remove(key);
-        e.Texture.Dispose();
+        e.Picture.Dispose();
     }
 }

@@ -19,19 +19,22 @@ public class SharingAndPressTests
         var a = Plate(0xF4A261FF);
         var b = Plate(0xF4A261FF);
         var c = Plate(0x2A9D8FFF);
-        f.Stage.BuildRenderList();
-        Assert.Same(a.Texture, b.Texture);
-        Assert.NotSame(a.Texture, c.Texture);
-        var shared = a.Texture!;
+        var quads = f.Stage.BuildRenderList();
+        Assert.Same(a.Picture, b.Picture);
+        Assert.NotSame(a.Picture, c.Picture);
+        // Run-time pictures share a page, so the three draw from one texture and batch.
+        Assert.Same(quads[0].Texture, quads[2].Texture);
+        Assert.Equal(2, ShapeCache.Count);
 
         c.FillColor = 0xF4A261FF; // now looks the same: it joins, its old picture goes
         f.Stage.BuildRenderList();
-        Assert.Same(shared, c.Texture);
+        Assert.Same(a.Picture, c.Picture);
+        Assert.Equal(1, ShapeCache.Count);
         a.Dispose();
         b.Dispose();
-        Assert.False(shared.IsDisposed);
+        Assert.Equal(1, ShapeCache.Count);
         c.Dispose();
-        Assert.True(shared.IsDisposed);
+        Assert.Equal(0, ShapeCache.Count);
     }
 
     [Fact]

@@ -1,0 +1,126 @@
+using Tilo3.Engine;
+
+namespace Tilo3.Toolkit;
+
+/// <summary>
+/// Pages that hold the pictures rasterised at run time (texts, shapes), so that they draw from few
+/// textures and batch. Space is kept on shelves of a few heights; freed slots are reused by pictures of
+/// the same shelf height, and a shelf with nothing left on it starts over.
+/// </summary>
+internal static class DynamicAtlas
+{
+    public const int PageSize = 2048;
+    public const int MaxItem = 512;
+    private const int MaxPages = 4;
+    private const int Pad = 1;
+
+    internal sealed class Shelf
+    {
+        public int Y, Height, X, Live;
+        public readonly List<(int X, int Width)> Free = new();
+    }
+
+    internal sealed class Page
+    {
+        public UITexture Texture = null!;
+        public readonly List<Shelf> Shelves = new();
+        public int NextY;
+    }
+
+    private static readonly List<Page> Pages = new();
+
+    static DynamicAtlas() => EngineLoop.ResetHooks += () =>
+    {
+        foreach (var p in Pages) p.Texture.Dispose();
+        Pages.Clear();
+    };
+
+    public static int PageCount => Pages.Count;
+
+    /// <summary>Copies the picture into a free slot; null when it does not fit (too big, or every page full).</summary>
+    public static AtlasSlot? Add(int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0 || width > MaxItem || height > MaxItem) return null;
+        int w = width + 2 * Pad, h = height + 2 * Pad;
+        int shelfH = (h + 7) & ~7;
+        foreach (var page in Pages)
+            if (TryPlace(page, w, shelfH, out var slot)) return Fill(slot, width, height, pixels);
+        if (Pages.Count >= MaxPages) return null;
+        var fresh = new Page { Texture = new UITexture(PageSize, PageSize, new byte[PageSize * PageSize * 4]) { Name = $"dynamic#{Pages.Count}" } };
+        Pages.Add(fresh);
+        return TryPlace(fresh, w, shelfH, out var s) ? Fill(s, width, height, pixels) : null;
+    }
+
+    private static bool TryPlace(Page page, int w, int shelfH, out AtlasSlot slot)
+    {
+        foreach (var shelf in page.Shelves)
+        {
+            if (shelf.Height != shelfH) continue;
+            for (int i = 0; i < shelf.Free.Count; i++)
+            {
+                var (fx, fw) = shelf.Free[i];
+                if (fw < w) continue;
+                if (fw == w) shelf.Free.RemoveAt(i);
+                else shelf.Free[i] = (fx + w, fw - w);
+                slot = Take(page, shelf, fx, w);
+                return true;
+            }
+            if (shelf.X + w <= PageSize)
+            {
+                slot = Take(page, shelf, shelf.X, w);
+                shelf.X += w;
+                return true;
+            }
+        }
+        if (page.NextY + shelfH <= PageSize)
+        {
+            var shelf = new Shelf { Y = page.NextY, Height = shelfH };
+            page.NextY += shelfH;
+            page.Shelves.Add(shelf);
+            slot = Take(page, shelf, 0, w);
+            shelf.X = w;
+            return true;
+        }
+        slot = null!;
+        return false;
+    }
+
+    private static AtlasSlot Take(Page page, Shelf shelf, int x, int w)
+    {
+        shelf.Live++;
+        return new AtlasSlot(page.Texture, shelf, x, shelf.Y, w);
+    }
+
+    private static AtlasSlot Fill(AtlasSlot slot, int width, int height, byte[] pixels)
+    {
+        var dst = slot.Texture.Pixels!;
+        int stride = PageSize * 4;
+        // Clear the whole slot first: a reused slot still holds the last picture's pixels.
+        for (int y = 0; y < slot.Shelf.Height; y++)
+            Array.Clear(dst, (slot.Y + y) * stride + slot.X * 4, slot.Width * 4);
+        for (int y = 0; y < height; y++)
+            Buffer.BlockCopy(pixels, y * width * 4, dst, (slot.Y + Pad + y) * stride + (slot.X + Pad) * 4, width * 4);
+        slot.Texture.MarkDirty(slot.X, slot.Y, slot.Width, slot.Shelf.Height);
+        slot.Source = new RectF(slot.X + Pad, slot.Y + Pad, width, height);
+        return slot;
+    }
+
+    public static bool Fits(AtlasSlot slot, int width, int height) =>
+        width + 2 * Pad <= slot.Width && height + 2 * Pad <= slot.Shelf.Height;
+
+    public static void Rewrite(AtlasSlot slot, int width, int height, byte[] pixels) => Fill(slot, width, height, pixels);
+
+    public static void Free(AtlasSlot slot)
+    {
+        if (slot.Freed) return;
+        slot.Freed = true;
+        var shelf = slot.Shelf;
+        if (--shelf.Live <= 0)
+        {
+            shelf.Live = 0;
+            shelf.Free.Clear();
+            shelf.X = 0;
+        }
+        else shelf.Free.Add((slot.X, slot.Width));
+    }
+}
