@@ -38,10 +38,10 @@ public sealed class Tilo3LevelFile
         }
         var parts = text.Split(',');
         var numbers = new List<int>(parts.Length);
-        foreach (var raw in parts)
+        for (int i = 0; i < parts.Length; i++)
         {
-            var s = raw.Trim();
-            if (s.Length == 0 && raw == parts[^1]) continue; // a trailing comma
+            var s = parts[i].Trim();
+            if (s.Length == 0 && i == parts.Length - 1) continue; // a trailing comma
             if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
             {
                 GameLog.Error($"{name}: '{s}' is not a number; the level is not loaded");

@@ -20,6 +20,7 @@ public sealed class BotGame
     private readonly List<int> _order; // the board list's order: hints scan it, shuffles redeal along it
     private readonly List<int> _scratch;
     private readonly List<int> _scratchImg;
+    private readonly List<int> _history;
 
     public int Remaining { get; private set; }
     public int Picks { get; private set; }
@@ -28,6 +29,7 @@ public sealed class BotGame
     public bool ShuffleLeft { get; private set; }
     public bool ExtraLeft { get; private set; }
     public int ToolsUsed { get; private set; }
+    public bool ToolsLeft => UndoLeft || HintLeft || ShuffleLeft || ExtraLeft;
 
     /// <summary>The tile taken back by the last undo, or -1.</summary>
     public int LastUndone { get; private set; } = -1;
@@ -44,7 +46,11 @@ public sealed class BotGame
         int n = board.Count;
         _img = new int[n]; _cover = new int[n]; _gone = new bool[n];
         _order = new List<int>(n); _scratch = new List<int>(n); _scratchImg = new List<int>(n);
+        _history = new List<int>(n + 8);
     }
+
+    /// <summary>Tiles in the order they left the board this attempt.</summary>
+    public IReadOnlyList<int> History => _history;
 
     /// <summary>A fresh deal by the board model's own loading and dealing.</summary>
     public void Deal(int seed, bool tools)
@@ -80,6 +86,7 @@ public sealed class BotGame
         UndoLeft = HintLeft = ShuffleLeft = ExtraLeft = tools;
         ToolsUsed = 0;
         LastUndone = -1;
+        _history.Clear();
     }
 
     public bool IsOnBoard(int t) => !_gone[t];
@@ -121,6 +128,7 @@ public sealed class BotGame
         _order.Remove(t);
         Remaining--;
         Picks++;
+        _history.Add(t);
         Tray.Pick(_img[t], t);
     }
 

@@ -30,8 +30,7 @@ public sealed class CarefulBot : IBot
         {
             s.Look(g);
             int best = Choose(g, s, out double value);
-            bool doomed = s.Fills(s.FreeImg[best]) || value < -500;
-            if (doomed && rescues < 4 && ToolHabit.Rescue(g, s)) { rescues++; continue; }
+            if (g.ToolsLeft && rescues < 6 && ToolHabit.Rescue(g, s, s.Fills(s.FreeImg[best]))) { rescues++; continue; }
             g.Pick(s.Free[best]);
         }
         return g.Won;

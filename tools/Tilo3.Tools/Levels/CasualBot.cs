@@ -18,7 +18,7 @@ public sealed class CasualBot : IBot
         {
             s.Look(g);
             int best = Choose(g, s);
-            if (s.Fills(s.FreeImg[best]) && rescues < 4 && ToolHabit.Rescue(g, s)) { rescues++; continue; }
+            if (g.ToolsLeft && rescues < 6 && ToolHabit.Rescue(g, s, s.Fills(s.FreeImg[best]))) { rescues++; continue; }
             g.Pick(s.Free[best]);
         }
         return g.Won;

@@ -37,8 +37,11 @@ public static class LevelReport
         sb.AppendLine();
         sb.AppendLine("- casual: sees only free tiles; completes a triple, else builds a pair, else frees the most tiles; never fills the tray while it can avoid it.");
         sb.AppendLine("- careful: the same view, plus a two-pick look-ahead over the seven best free tiles (newly freed tiles count as chances, their pictures stay hidden).");
-        sb.AppendLine("- tools: one use each of hint, extra slot, shuffle and undo, spent only when the next pick would end the attempt.");
-        sb.AppendLine("- solver: sees every picture, depth-first search with triple completion taken first, interchangeable tiles tried once,");
+        sb.AppendLine("- tools: one use each. When the tray is down to two free slots and no visible tile completes a triple, the player takes");
+        sb.AppendLine("  the hint (if its tiles fit), else the extra slot, else a shuffle (if nothing visible matches the tray); undo only saves");
+        sb.AppendLine("  a pick that would end the attempt.");
+        sb.AppendLine("- solver: sees every picture; depth-first search in which, when a triple can be completed, only completing tiles are tried;");
+        sb.AppendLine("  interchangeable tiles (same picture, covering nothing) are tried once;");
         sb.AppendLine("  refuted positions remembered; 20 000 nodes per deal, beyond that the deal counts as undecided.");
         sb.AppendLine();
         sb.AppendLine("## Measurements");

@@ -40,6 +40,13 @@ public sealed class LevelTuner
             if (rate >= design.TargetWin) { best = k; lo = k + 1; }
             else hi = k - 1;
         }
+        // past the teaching levels the rate jumps between neighbouring kind counts: take the nearer one
+        if (level > 50 && best < maxKinds)
+        {
+            double under = _profiler.CasualRate(new LevelBoard(WithKinds(layout, best + 1)), TuneDeals);
+            double over = _profiler.CasualRate(new LevelBoard(WithKinds(layout, best)), TuneDeals);
+            if (design.TargetWin - under < over - design.TargetWin) best++;
+        }
         if (level == 1) best = 3; // the tutorial needs a free triple on every deal
 
         for (int k = best; ; k--)

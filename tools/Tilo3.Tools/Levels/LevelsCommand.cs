@@ -14,6 +14,7 @@ public static class LevelsCommand
     {
         if (args.Length >= 2 && args[0] == "probe")
             return ProbeCommand.Run(int.Parse(args[1]), args.Length > 2 ? int.Parse(args[2]) : 0, args.Length > 3 ? int.Parse(args[3]) : 200);
+        if (args.Contains("--report-only")) return RedrawReports();
         int seed = Option(args, "--seed", LevelTuner.DefaultSeed);
         int from = Option(args, "--from", 1), to = Option(args, "--to", DifficultyCurve.Levels);
         int deals = Option(args, "--deals", LevelTuner.ProfileDeals);
@@ -65,15 +66,32 @@ public static class LevelsCommand
         Directory.CreateDirectory(docs);
         LevelReport.WriteCsv(Path.Combine(assets, "levels", "report.csv"), stats);
         if (stats.Count == 0) return;
-        File.WriteAllText(Path.Combine(docs, "levels.md"), LevelReport.Markdown(stats, timing) + ExtraNotes(docs));
+        var md = Path.Combine(docs, "levels.md");
+        var kept = KeptSection(md);
+        File.WriteAllText(md, LevelReport.Markdown(stats, timing) + kept);
         CurvePlot.Draw(stats, Path.Combine(docs, "levels-curve.png"));
     }
 
-    // Benchmark figures and hand-written notes live in a second file that regeneration leaves alone.
-    private static string ExtraNotes(string docs)
+    // Redraws the page and the plot from report.csv, keeping the measured time of the last full run.
+    private static int RedrawReports()
     {
-        var notes = Path.Combine(docs, "levels-notes.md");
-        return File.Exists(notes) ? Environment.NewLine + File.ReadAllText(notes) : "";
+        var assets = Program.RepoAssets();
+        var stats = LevelReport.ReadCsv(Path.Combine(assets, "levels", "report.csv"));
+        var md = Path.Combine(Path.GetDirectoryName(assets)!, "docs", "levels.md");
+        var timing = File.Exists(md) ? File.ReadLines(md).FirstOrDefault(l => l.StartsWith("Generated and profiled", StringComparison.Ordinal)) : null;
+        WriteReports(assets, stats, timing ?? "");
+        return 0;
+    }
+
+    public const string KeptHeading = "## Benchmarks";
+
+    // Benchmark figures are written by hand at the end of the page; regeneration keeps them.
+    private static string KeptSection(string md)
+    {
+        if (!File.Exists(md)) return "";
+        var text = File.ReadAllText(md);
+        int i = text.IndexOf(KeptHeading, StringComparison.Ordinal);
+        return i < 0 ? "" : Environment.NewLine + text[i..];
     }
 
     /// <summary>Re-checks every shipped file and re-measures every n-th level against the report.</summary>
