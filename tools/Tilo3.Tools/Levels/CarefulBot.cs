@@ -29,7 +29,7 @@ public sealed class CarefulBot : IBot
         while (!g.Over)
         {
             s.Look(g);
-            int best = Choose(g, s, out double value);
+            int best = Choose(g, s);
             if (g.ToolsLeft && rescues < 6 && ToolHabit.Rescue(g, s, s.Fills(s.FreeImg[best]))) { rescues++; continue; }
             g.Pick(s.Free[best]);
         }
@@ -38,14 +38,14 @@ public sealed class CarefulBot : IBot
 
     private int _candCount;
 
-    private int Choose(BotGame g, BotSight s, out double bestValue)
+    private int Choose(BotGame g, BotSight s)
     {
         PickCandidates(g, s);
         for (int t = 0; t < g.Board.Count; t++) _coverTmp[t] = g.IsOnBoard(t) ? g.CoverCount(t) : -1;
         Array.Copy(s.TrayOf, _trayTmp, BotSight.Kinds);
         Array.Copy(s.FreeOf, _freeLeft, BotSight.Kinds);
 
-        bestValue = double.NegativeInfinity;
+        double bestValue = double.NegativeInfinity;
         int best = _cand[0];
         for (int c = 0; c < _candCount; c++)
         {

@@ -21,7 +21,17 @@ public sealed class FairSolver
     private bool _aborted;
     private int[][] _moveBuf = [];
 
-    public FairSolver(int nodeLimit = 20_000) => _nodeLimit = nodeLimit;
+    private readonly int _restarts;
+    private readonly Tilo3.Engine.GameRandom _jitter = new(31);
+    private int _noise;
+
+    /// <param name="nodeLimit">Nodes per attempt.</param>
+    /// <param name="restarts">Attempts; later ones shake the move order, as a search stuck in one corner rarely gets out.</param>
+    public FairSolver(int nodeLimit = 5_000, int restarts = 12)
+    {
+        _nodeLimit = nodeLimit;
+        _restarts = restarts;
+    }
 
     public int Nodes => _nodes;
 
@@ -45,13 +55,19 @@ public sealed class FairSolver
         for (int i = 0; i < dealt.Tray.Count; i++) { _tray[dealt.Tray.ImgAt(i)]++; _traySize++; }
         _slots = dealt.Tray._MaxSlotNum;
         _remaining = dealt.Remaining;
-        _refuted.Clear();
-        _nodes = 0;
-        _aborted = false;
+        _refuted.Clear(); // positions proven lost stay proven across attempts
+        _jitter.Reseed(dealt.Remaining * 977 + _traySize);
         ulong hash = 0;
         for (int i = 0; i < n; i++) if (_gone[i]) hash ^= _zobrist[i];
-        bool won = Search(hash, 0);
-        return won ? FairResult.Won : _aborted ? FairResult.Undecided : FairResult.Impossible;
+        for (int attempt = 0; attempt < _restarts; attempt++)
+        {
+            _nodes = 0;
+            _aborted = false;
+            _noise = attempt == 0 ? 0 : 100 + 50 * attempt;
+            if (Search(hash, 0)) return FairResult.Won;
+            if (!_aborted) return FairResult.Impossible;
+        }
+        return FairResult.Undecided;
     }
 
     private bool Search(ulong hash, int depth)
@@ -109,7 +125,7 @@ public sealed class FairSolver
                 leafTried[img] = true;
             }
             int score = (_tray[img] == 1 ? 400 : 0) + (freeOf[img] + _tray[img] >= 3 ? 200 : 0) + frees * 20
-                        + (frees == 0 ? 0 : 10);
+                        + (frees == 0 ? 0 : 10) + (_noise > 0 ? _jitter.Next(0, _noise) : 0);
             moves[count++] = (score << 16) | t;
         }
         Array.Sort(moves, 0, count);

@@ -42,7 +42,8 @@ public static class LevelReport
         sb.AppendLine("  a pick that would end the attempt.");
         sb.AppendLine("- solver: sees every picture; depth-first search in which, when a triple can be completed, only completing tiles are tried;");
         sb.AppendLine("  interchangeable tiles (same picture, covering nothing) are tried once;");
-        sb.AppendLine("  refuted positions remembered; 20 000 nodes per deal, beyond that the deal counts as undecided.");
+        sb.AppendLine("  refuted positions remembered. Up to 12 attempts of 5 000 nodes each, the later ones with a shaken move order;");
+        sb.AppendLine("  a deal still open after that counts as undecided. Impossible means the search ran out of moves without a cut-off.");
         sb.AppendLine();
         sb.AppendLine("## Measurements");
         sb.AppendLine();

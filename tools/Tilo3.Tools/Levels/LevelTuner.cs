@@ -12,6 +12,10 @@ public sealed class LevelTuner
     public const int DefaultSeed = 20261222;
     public const int TuneDeals = 60;
     public const int ProfileDeals = 200;
+    public const int ChoiceDeals = 100;
+    public const int MaxTiles = 315;
+    public const double HardestWin = 0.32;
+    private static readonly double[] SizeFactors = [1.0, 0.85, 1.15];
 
     private readonly LevelProfiler _profiler;
     private readonly int _profileDeals;
@@ -40,12 +44,27 @@ public sealed class LevelTuner
             if (rate >= design.TargetWin) { best = k; lo = k + 1; }
             else hi = k - 1;
         }
-        // past the teaching levels the rate jumps between neighbouring kind counts: take the nearer one
-        if (level > 50 && best < maxKinds)
+        // Past the teaching levels the rate jumps between neighbouring kind counts, so the layout's size is
+        // the fine knob: of the two nearest kind counts on three sizes, take the one nearest the target.
+        if (level > 50)
         {
-            double under = _profiler.CasualRate(new LevelBoard(WithKinds(layout, best + 1)), TuneDeals);
-            double over = _profiler.CasualRate(new LevelBoard(WithKinds(layout, best)), TuneDeals);
-            if (design.TargetWin - under < over - design.TargetWin) best++;
+            double bestErr = double.MaxValue;
+            var chosen = layout;
+            int chosenKinds = best;
+            foreach (var factor in SizeFactors)
+            {
+                var sized = factor == 1.0 ? layout : LayoutBuilder.Build(design with { TargetTiles = Math.Min(MaxTiles, (int)Math.Round(design.TargetTiles * factor)) });
+                for (int k = best; k <= best + 1; k++)
+                {
+                    if (k > Math.Min(maxKinds, sized.TileCount / 3)) continue;
+                    double rate = _profiler.CasualRate(new LevelBoard(WithKinds(sized, k)), ChoiceDeals);
+                    double err = Math.Abs(rate - design.TargetWin) + (factor == 1.0 ? 0 : 0.01)
+                                 + (rate < HardestWin ? 1 : 0); // more than about three failures per win is a wall to a casual player
+                    if (err < bestErr) { bestErr = err; chosen = sized; chosenKinds = k; }
+                }
+            }
+            layout = chosen;
+            best = chosenKinds;
         }
         if (level == 1) best = 3; // the tutorial needs a free triple on every deal
 

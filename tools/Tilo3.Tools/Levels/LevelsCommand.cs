@@ -15,6 +15,13 @@ public static class LevelsCommand
         if (args.Length >= 2 && args[0] == "probe")
             return ProbeCommand.Run(int.Parse(args[1]), args.Length > 2 ? int.Parse(args[2]) : 0, args.Length > 3 ? int.Parse(args[3]) : 200);
         if (args.Contains("--report-only")) return RedrawReports();
+        if (args.Length >= 3 && args[0] == "preview")
+        {
+            // levels preview out.png 1 100 500 ...
+            var files = args.Skip(2).Select(a => Tilo3LevelFile.Parse(File.ReadAllText(Path.Combine(Program.RepoAssets(), "levels", a + ".txt")), a)!).ToList();
+            LayoutPreview.Draw(files, args[1]);
+            return 0;
+        }
         int seed = Option(args, "--seed", LevelTuner.DefaultSeed);
         int from = Option(args, "--from", 1), to = Option(args, "--to", DifficultyCurve.Levels);
         int deals = Option(args, "--deals", LevelTuner.ProfileDeals);
