@@ -13,7 +13,7 @@ public sealed class Transition
         public Widget Target = null!;
         public TransitionProperty Property;
         public Keyframe[] Keys = [];
-        public bool NeedsStart;
+        public bool NeedsStart, Captured;
         public float StartValue;
         public uint StartColor;
     }
@@ -74,7 +74,9 @@ public sealed class Transition
         _reversed = reversed;
         foreach (var t in _tracks)
         {
-            if (!t.NeedsStart) continue;
+            // A reverse play returns to the start captured by the last forward play.
+            if (!t.NeedsStart || (reversed && t.Captured)) continue;
+            t.Captured = true;
             t.StartValue = Read(t.Target, t.Property);
             t.StartColor = ColorTarget.Get(t.Target);
         }

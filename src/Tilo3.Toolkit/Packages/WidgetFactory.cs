@@ -37,7 +37,7 @@ internal sealed class WidgetFactory(UIPackage package)
             var cr = new JsonReader(file, value, field);
             List<(JsonElement, string)> pages;
             int selected = 0;
-            if (value.ValueKind == JsonValueKind.Array) pages = r.Items($"controllers.{name}");
+            if (value.ValueKind == JsonValueKind.Array) pages = value.EnumerateArray().Select((v, i) => (v, $"{field}[{i}]")).ToList();
             else if (value.ValueKind == JsonValueKind.Object) { pages = cr.Items("pages"); selected = (int)cr.Float("selected", 0); }
             else throw new PackageException(file, field, "expected a list of page names or {\"pages\": [...], \"selected\": n}");
             var names = new List<string>();
@@ -336,8 +336,10 @@ internal sealed class WidgetFactory(UIPackage package)
                 ?? throw new PackageException(r.File, field, $"no controller \"{ctrlName}\" in this component");
             var gr = new JsonReader(r.File, value, field) { Palette = package.Palette };
             int pages = ctrl.PageCount;
-            foreach (var (prop, pv, pf) in r.Properties($"gears.{ctrlName}"))
+            if (value.ValueKind != JsonValueKind.Object) throw new PackageException(r.File, field, "expected an object of gears");
+            foreach (var gp in value.EnumerateObject())
             {
+                var (prop, pv, pf) = (gp.Name, gp.Value, $"{field}.{gp.Name}");
                 if (pv.ValueKind != JsonValueKind.Array || pv.GetArrayLength() != pages)
                     throw new PackageException(r.File, pf, $"expected a list of {pages} values, one per page of \"{ctrlName}\"");
                 var items = pv.EnumerateArray().Select((v, i) => (v, $"{pf}[{i}]")).ToList();
