@@ -91,6 +91,7 @@ public sealed class LgeMgr
         Inst.language = key;
         WriteStored(StoreKey, key);
         LanguageChanged?.Invoke(key);
+        Framework.Msg.Send(Framework.MsgID.ChangeLge);
     }
 
     private static string FromDevice()
