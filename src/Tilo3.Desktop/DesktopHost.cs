@@ -21,6 +21,9 @@ public sealed class DesktopHost
     public IDesktopRenderer Renderer { get; set; } = new PlainBackgroundRenderer();
     public Letterbox Box { get; private set; }
 
+    /// <summary>A screenshot to write after the next frame is drawn (scripts ask for these).</summary>
+    public string? ScreenshotNow { get; set; }
+
     /// <summary>Frame times of the run, for --bench style reports.</summary>
     public Action<float>? FrameTimed { get; set; }
 
@@ -69,6 +72,11 @@ public sealed class DesktopHost
             frame++;
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             if (last && _options.ScreenshotFile is { } file) SaveScreenshot(file);
+            if (ScreenshotNow is { } now)
+            {
+                ScreenshotNow = null;
+                SaveScreenshot(now);
+            }
             FrameTimed?.Invoke((float)(clock.ElapsedTicks - start) / Stopwatch.Frequency);
             Raylib.EndDrawing();
             if (last) break;

@@ -24,6 +24,9 @@ public sealed class DesktopOptions
           --screenshot FILE    write a PNG of the last frame before quitting (with --frames)
           --seed N             seed the game's random numbers
           --mute               no sound device
+          --preview PKG/COMP   show one UI component on its own (e.g. Sample/Main)
+          --script FILE        run taps, waits and screenshots from a file (see docs/packages.md)
+          --bench              measure frame times of an animated stage against bare raylib
           --help               this text
         """;
 

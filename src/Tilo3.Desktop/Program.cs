@@ -18,7 +18,14 @@ public static class Program
         host.OpenWindow();
         try
         {
-            GameStart.Boot(host);
+            if (options.Extra.ContainsKey("--bench"))
+            {
+                BenchRun.Run(host);
+                return 0;
+            }
+            if (options.Extra.TryGetValue("--preview", out var preview) && preview is not null) PreviewStart.Boot(host, preview);
+            else GameStart.Boot(host);
+            if (options.Extra.TryGetValue("--script", out var script) && script is not null) ScriptRunner.Start(host, script);
             host.Run();
         }
         finally

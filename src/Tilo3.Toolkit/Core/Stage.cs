@@ -69,6 +69,12 @@ public sealed class Stage
         Root.SetSize(pixelWidth / ContentScale, pixelHeight / ContentScale);
     }
 
+    /// <summary>Screen pixels per design pixel when the host letterboxes the design itself.</summary>
+    public void SetContentScale(float scale)
+    {
+        if (scale > 0) ContentScale = scale;
+    }
+
     public void SetFocus(TextInput? input)
     {
         if (ReferenceEquals(Focus, input)) return;

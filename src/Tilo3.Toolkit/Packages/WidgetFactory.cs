@@ -229,6 +229,7 @@ internal sealed class WidgetFactory(UIPackage package)
                 }
                 image.Color = r.Color("color", Colors.White);
                 image.Blend = r.String("blend", "alpha") == "add" ? BlendMode.Add : BlendMode.Alpha;
+                image.Shine = ReadShine(r);
                 break;
             case Shape shape:
                 ReadShape(r, shape);
@@ -240,6 +241,7 @@ internal sealed class WidgetFactory(UIPackage package)
                     var f => throw r.Error("fill", $"expected none, scale or scaleFree, found \"{f}\""),
                 };
                 loader.Color = r.Color("color", Colors.White);
+                loader.Shine = ReadShine(r);
                 if ((r.OptionalString("url") ?? r.OptionalString("icon")) is { } url) loader.Url = Resolve(url);
                 break;
             case ListView list:
@@ -289,6 +291,17 @@ internal sealed class WidgetFactory(UIPackage package)
                 if (r.OptionalString("text") is { } text) comp.Text = text;
                 break;
         }
+    }
+
+    private static ShineEffect? ReadShine(JsonReader r)
+    {
+        if (r.OptionalChild("shine") is not { } s) return null;
+        return new ShineEffect
+        {
+            Angle = s.Float("angle", 135), Width = s.Float("width", 0.05f),
+            LoopTime = s.Float("loopTime", 3.3f), Interval = s.Float("interval", 3),
+            FlashColor = s.Color("flashColor", 0xFFFFFFFF), MainColor = s.Color("mainColor", 0xFFFFFF00),
+        };
     }
 
     private string Resolve(string item) =>

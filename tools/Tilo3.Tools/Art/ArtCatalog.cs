@@ -35,11 +35,3 @@ public sealed class ArtCatalog
         foreach (var icon in Icons) yield return icon.File;
     }
 }
-
-public sealed class ThemeEntry
-{
-    public string Prefix { get; set; } = "";
-    public string Title { get; set; } = "";
-    public string Plate { get; set; } = "#E8A765";
-    public List<PictureEntry> Items { get; set; } = [];
-}

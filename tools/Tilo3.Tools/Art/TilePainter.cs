@@ -72,8 +72,9 @@ public static class TilePainter
         using var canvas = new SKCanvas(bmp);
         var r = new SKRect(12, 12, w - 12, h - 12);
         var rad = r.Width * Radius;
-        using (var halo = new SKPaint { IsAntialias = true, Color = new SKColor(255, 200, 40, 200), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, 6) })
-            canvas.DrawRoundRect(r, rad, rad, halo);
+        // A blurred thick stroke rather than an outer blur: Skia's round-rect blur shortcut leaves marks inside.
+        using (var halo = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, Color = new SKColor(255, 200, 40, 190), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4) })
+            canvas.DrawRoundRect(Inset(r, -3), rad + 3, rad + 3, halo);
         using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = new SKColor(255, 214, 64) };
         canvas.DrawRoundRect(Inset(r, -2.5f), rad + 2, rad + 2, line);
         return bmp;
