@@ -4,6 +4,7 @@ using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
+using Tilo3.Toolkit.Text;
 
 namespace Tilo3.Desktop;
 
@@ -16,6 +17,7 @@ public static class GameStart
 {
     public static void Boot(DesktopHost host)
     {
+        if (TextEngines.Current is null) SkiaTextEngine.Install();
         var stage = Stage.Install();
         host.Renderer = new StageRenderer(stage, new PlainBackgroundRenderer());
         // The host keeps its options to itself; the game's own ones are read again from the command line.
