@@ -45,8 +45,8 @@ public static class GameStart
             GameLog.Error($"--preview-window: no window called '{name}'");
             return;
         }
-        // Nothing hands over to the full game yet, so the later managers are built here.
-        Msg.Send(MsgID.InitMgrCtrl);
+        // Without the splash nothing hands over to the full game, so the later managers are built here.
+        if (MainScript.iinst?._Root?._MgrCtrl?._Data is null) Msg.Send(MsgID.InitMgrCtrl);
         ((UIBase)Activator.CreateInstance(type)!).Open();
         GameLog.Info($"previewing window {name}");
     }
