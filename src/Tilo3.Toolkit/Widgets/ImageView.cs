@@ -9,6 +9,19 @@ public class ImageView : Widget
     /// <summary>The moving shine, or null.</summary>
     public ShineEffect? Shine { get; set; }
 
+    /// <summary>The picture by item address ("ui://Pkg/name"), as icon gears set it.</summary>
+    public override string? Icon
+    {
+        get => Region is null ? null : _icon;
+        set
+        {
+            _icon = value;
+            Region = string.IsNullOrEmpty(value) ? null : UIPackage.GetImageByUrl(value);
+        }
+    }
+
+    private string? _icon;
+
     protected internal override void Draw(RenderContext context, in Matrix2D world, float alpha, bool gray, in RectF clip)
     {
         if (Region is { } r) DrawRegion(context, r, new RectF(0, 0, Width, Height), world, Colors.WithAlpha(Color, (Color & 0xFF) / 255f * alpha), gray, clip, Blend, Shine);
