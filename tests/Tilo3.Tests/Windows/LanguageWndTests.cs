@@ -40,7 +40,7 @@ public class LanguageWndTests
         int before = other.Retitled;
         var list = w._Wnd!.GetChild<ListView>("_List")!;
 
-        h.Tap(list.GetChildAt(6)!);
+        Assert.True(h.Driver.Tap("UIRoot/LanguageWnd/_List/6"));
 
         Assert.Equal("Japanese", LgeMgr._Current);
         Assert.Equal("Japanese", PrefsMgr.GetString(LgeMgr.StoreKey));

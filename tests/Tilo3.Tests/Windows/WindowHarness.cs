@@ -16,6 +16,7 @@ internal sealed class WindowHarness : IDisposable
     private readonly string? _assetsRoot;
 
     public Stage Stage { get; }
+    public StageDriver Driver { get; }
     public UIRoot Root => UIRoot.inst!;
     public List<(MsgID Id, object? Value)> Sent { get; } = new();
     public List<string> Errors { get; } = new();
@@ -31,6 +32,7 @@ internal sealed class WindowHarness : IDisposable
         GameLog.MessageLogged += OnLog;
         Lookups.Missed += (owner, kind, name) => Missing.Add($"{owner.Name}: {kind} \"{name}\"");
         Stage = Stage.Install();
+        Driver = new StageDriver(Host, Stage);
         var main = GameBoot.Start();
         var listener = new Listener(this);
         Msg.Send(MsgID.InitMgrCtrl);
@@ -45,19 +47,13 @@ internal sealed class WindowHarness : IDisposable
 
     public List<object?> SentOf(MsgID id) => Sent.Where(s => s.Id == id).Select(s => s.Value).ToList();
 
-    public void Tap(float x, float y)
-    {
-        Input.PushTouch(TouchPhase.Began, x, y);
-        Host.Step();
-        Input.PushTouch(TouchPhase.Ended, x, y);
-        Host.Step();
-    }
+    public void Tap(float x, float y) => Driver.TapAt(x, y);
 
-    /// <summary>Taps the middle of a widget, wherever it is on screen.</summary>
+    /// <summary>Taps the middle of a widget, also when something covers it (a locked window must swallow it).</summary>
     public void Tap(Widget w)
     {
         var (x, y) = w.LocalToGlobal(w.Width / 2, w.Height / 2);
-        Tap(x, y);
+        Driver.TapAt(x, y);
     }
 
     public void Dispose()
