@@ -26,6 +26,7 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     private readonly Action _onBlank;
     private readonly Action _onCoinBtn;
     private readonly Action _coinPopBack;
+    private bool _closing;
 
     public UITransition? _Transition;
     public Composite? _Wnd { get; private set; }
@@ -61,6 +62,7 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     public void Open()
     {
         if (!_Exist && !Build()) return;
+        if (_closing) CancelClose();
         _Transition!.Show(_onOpened);
         Show();
     }
@@ -120,6 +122,7 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     public virtual void Close()
     {
         if (!_Exist) return;
+        _closing = true;
         EnsureOcclude();
         if (_Transition is null) OnClose();
         else _Transition.Close(_onClosed);
@@ -128,6 +131,7 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     public virtual bool OnClose()
     {
         if (_Exist) UIRoot.inst?.RemoveChild(this);
+        _closing = false;
         _Wnd = null;
         _Occlude = null;
         return true;
@@ -158,7 +162,17 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     {
         EnsureOcclude();
         DisTouch();
+        _closing = true;
         Timers.CallLater(CloseDelay, _delayedClose);
+    }
+
+    // Opened again while leaving: it stays, takes touches, and the pending close is dropped.
+    private void CancelClose()
+    {
+        _closing = false;
+        Timers.Remove(_delayedClose);
+        _Transition?.CancelClose();
+        CanTouch();
     }
 
     public virtual void InitCoinBtn()

@@ -39,6 +39,13 @@ public sealed class UITransition
         }
     }
 
+    /// <summary>Stops a close animation under way without its completion.</summary>
+    public void CancelClose()
+    {
+        if (_CloseTrans is not null && _RandomNum >= 0 && _RandomNum < _CloseTrans.Length)
+            _CloseTrans[_RandomNum]?.Stop(setToComplete: false);
+    }
+
     public void Close(Action completion)
     {
         if (_CloseTrans is not null && _RandomNum >= 0 && _RandomNum < _CloseTrans.Length && _CloseTrans[_RandomNum] is { } t)

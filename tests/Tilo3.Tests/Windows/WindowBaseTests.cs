@@ -95,6 +95,27 @@ public class WindowBaseTests
         Assert.Single(h.SentOf(MsgID.PlayClipSound));
     }
 
+    [Fact]
+    public void OpeningAgainWhileLeavingKeepsTheWindow()
+    {
+        using var h = Harness();
+        var w = new TestWnd("CoinWnd");
+        w.Open();
+        h.Host.StepSeconds(0.5f);
+        w.Close();
+        h.Host.StepSeconds(0.1f);
+        w.Open();
+        h.Host.StepSeconds(1);
+        Assert.True(w._Exist);
+        Assert.Equal(0, w.Closed);
+
+        h.Tap(w._CloseBtn!);
+        w.Open();
+        h.Host.StepSeconds(1);
+        Assert.True(w._Exist);
+        Assert.True(w.Touchable);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
