@@ -1,6 +1,37 @@
+using Tilo3.Engine;
+
 namespace Tilo3.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args);
+        if (options is null) return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
+
+        var dataDir = options.DataDir ?? Application.DefaultDataPath();
+        Application.persistentDataPath = dataDir;
+        using var store = PlayerStore.OpenFile(dataDir);
+        if (options.Seed is { } seed) GameRandom.Seed(seed);
+
+        var host = new DesktopHost(options);
+        host.OpenWindow();
+        try
+        {
+            if (options.Extra.ContainsKey("--bench"))
+            {
+                BenchRun.Run(host);
+                return 0;
+            }
+            if (options.Extra.TryGetValue("--preview", out var preview) && preview is not null) PreviewStart.Boot(host, preview);
+            else GameStart.Boot(host);
+            if (options.Extra.TryGetValue("--script", out var script) && script is not null) ScriptRunner.Start(host, script);
+            host.Run();
+        }
+        finally
+        {
+            host.Close();
+        }
+        return 0;
+    }
 }

@@ -22,7 +22,7 @@ public static class Time
     private static int _targetFrameRate = 60;
 
     /// <summary>The display's refresh rate as the host reports it.</summary>
-    public static int displayRefreshRate { get; internal set; } = 60;
+    public static int displayRefreshRate { get; set; } = 60;
 
     public static event Action<int>? TargetFrameRateChanged;
 

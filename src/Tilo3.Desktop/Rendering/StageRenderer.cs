@@ -1,0 +1,160 @@
+using Raylib_cs;
+using Tilo3.Engine;
+using Tilo3.Toolkit;
+using ToolkitBlend = Tilo3.Toolkit.BlendMode;
+
+namespace Tilo3.Desktop;
+
+/// <summary>
+/// Draws the stage's render list with raylib's batcher: consecutive quads of one texture, blend mode,
+/// clip and effect go out in one draw call; a change of any of them flushes.
+/// </summary>
+public sealed class StageRenderer : IDesktopRenderer, IDisposable
+{
+    private readonly Stage _stage;
+    private readonly IDesktopRenderer? _background;
+    private readonly GpuTextures _textures = new();
+    private Shader _gray, _shine;
+    private bool _shadersLoaded;
+    private int _locFlash, _locMain, _locAngle, _locWidth, _locLoop, _locInterval, _locTime, _locUv;
+
+    /// <summary>Draw calls of the last frame (texture, state or effect changes plus one).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public StageRenderer(Stage stage, IDesktopRenderer? background = null)
+    {
+        _stage = stage;
+        _background = background;
+    }
+
+    public void Draw(Letterbox box)
+    {
+        _background?.Draw(box);
+        EnsureShaders();
+        _textures.ReleaseDisposed();
+        _stage.SetContentScale(box.Scale);
+        var list = _stage.BuildRenderList();
+        float s = box.Scale, ox = box.OffsetX, oy = box.OffsetY;
+        var frame = new RectF(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
+
+        uint texId = uint.MaxValue;
+        var blend = (ToolkitBlend)255;
+        var effect = (QuadEffect)255;
+        RectF clip = default;
+        bool clipping = false;
+        ShineEffect? shine = null;
+        int calls = 0;
+        Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var q = ref list[i];
+            var c = q.Clip.Intersect(frame);
+            if (c.Width <= 0 || c.Height <= 0) continue;
+            var tex = _textures.Get(q.Texture);
+            bool wantClip = c != frame;
+            if (q.Blend != blend || q.Effect != effect || wantClip != clipping || (wantClip && c != clip) || (q.Effect == QuadEffect.Shine && !ReferenceEquals(q.Shine, shine)))
+            {
+                Rlgl.DrawRenderBatchActive();
+                calls++;
+                if (q.Blend != blend) Rlgl.SetBlendMode(q.Blend == ToolkitBlend.Add ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                blend = q.Blend;
+                if (wantClip)
+                {
+                    // GL's scissor counts rows from the bottom of the window.
+                    int x0 = (int)MathF.Floor(ox + c.X * s), y0 = (int)MathF.Floor(oy + c.Y * s);
+                    int x1 = (int)MathF.Ceiling(ox + c.Right * s), y1 = (int)MathF.Ceiling(oy + c.Bottom * s);
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor(x0, Raylib.GetRenderHeight() - y1, x1 - x0, y1 - y0);
+                }
+                else if (clipping) Rlgl.DisableScissorTest();
+                clipping = wantClip;
+                clip = c;
+                ApplyEffect(q.Effect, q.Shine, q.EffectSource, tex);
+                effect = q.Effect;
+                shine = q.Shine;
+                texId = uint.MaxValue;
+            }
+            if (tex.Id != texId)
+            {
+                texId = tex.Id;
+                calls++;
+            }
+            Emit(q, tex, s, ox, oy);
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (clipping) Rlgl.DisableScissorTest();
+        if (effect is QuadEffect.Gray or QuadEffect.Shine) Raylib.EndShaderMode();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        LastDrawCalls = calls;
+    }
+
+    private static void Emit(in RenderQuad q, Texture2D tex, float s, float ox, float oy)
+    {
+        q.Corners(out var x0, out var y0, out var x1, out var y1, out var x2, out var y2, out var x3, out var y3);
+        float iw = 1f / MathF.Max(1, tex.Width), ih = 1f / MathF.Max(1, tex.Height);
+        float u0 = q.Source.X * iw, v0 = q.Source.Y * ih, u1 = q.Source.Right * iw, v1 = q.Source.Bottom * ih;
+        uint t = q.Tint;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub((byte)(t >> 24), (byte)(t >> 16), (byte)(t >> 8), (byte)t);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(ox + x0 * s, oy + y0 * s);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(ox + x3 * s, oy + y3 * s);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(ox + x2 * s, oy + y2 * s);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(ox + x1 * s, oy + y1 * s);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void ApplyEffect(QuadEffect e, ShineEffect? shine, RectF source, Texture2D tex)
+    {
+        Raylib.EndShaderMode();
+        if (e == QuadEffect.Gray && _gray.Id != 0) Raylib.BeginShaderMode(_gray);
+        else if (e == QuadEffect.Shine && shine is not null && _shine.Id != 0)
+        {
+            Raylib.BeginShaderMode(_shine);
+            SetVec4(_locFlash, shine.FlashColor);
+            SetVec4(_locMain, shine.MainColor);
+            SetFloat(_locAngle, shine.Angle);
+            SetFloat(_locWidth, shine.Width);
+            SetFloat(_locLoop, shine.LoopTime);
+            SetFloat(_locInterval, shine.Interval);
+            SetFloat(_locTime, Time.time);
+            float iw = 1f / MathF.Max(1, tex.Width), ih = 1f / MathF.Max(1, tex.Height);
+            Raylib.SetShaderValue(_shine, _locUv, new System.Numerics.Vector4(source.X * iw, source.Y * ih, source.Width * iw, source.Height * ih), ShaderUniformDataType.Vec4);
+        }
+    }
+
+    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_shine, loc, v, ShaderUniformDataType.Float);
+
+    private void SetVec4(int loc, uint rgba) => Raylib.SetShaderValue(_shine, loc,
+        new System.Numerics.Vector4((rgba >> 24) / 255f, ((rgba >> 16) & 0xFF) / 255f, ((rgba >> 8) & 0xFF) / 255f, (rgba & 0xFF) / 255f),
+        ShaderUniformDataType.Vec4);
+
+    private void EnsureShaders()
+    {
+        if (_shadersLoaded) return;
+        _shadersLoaded = true;
+        _gray = Raylib.LoadShaderFromMemory(null, ShaderSources.Gray);
+        _shine = Raylib.LoadShaderFromMemory(null, ShaderSources.Shine);
+        if (_shine.Id == 0 || _gray.Id == 0) GameLog.Warning("quad shaders did not compile; grey and shine draw plain");
+        _locFlash = Raylib.GetShaderLocation(_shine, "_FlashColor");
+        _locMain = Raylib.GetShaderLocation(_shine, "_MainColor");
+        _locAngle = Raylib.GetShaderLocation(_shine, "_Angle");
+        _locWidth = Raylib.GetShaderLocation(_shine, "_Width");
+        _locLoop = Raylib.GetShaderLocation(_shine, "_LoopTime");
+        _locInterval = Raylib.GetShaderLocation(_shine, "_Interval");
+        _locTime = Raylib.GetShaderLocation(_shine, "_Time");
+        _locUv = Raylib.GetShaderLocation(_shine, "uvRect");
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        if (_shadersLoaded)
+        {
+            Raylib.UnloadShader(_gray);
+            Raylib.UnloadShader(_shine);
+        }
+    }
+}

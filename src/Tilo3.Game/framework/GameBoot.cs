@@ -1,0 +1,20 @@
+using Tilo3.Engine;
+using Tilo3.Game.Platform;
+
+namespace Tilo3.Game.Framework;
+
+/// <summary>
+/// The start scene: the object "main" with the root component, and the scene components no code creates.
+/// The desktop host and headless runs start the game here, then call <see cref="MainScript.GameMain"/>.
+/// </summary>
+public static class GameBoot
+{
+    public static MainScript Start()
+    {
+        GameReset.Install();
+        var main = new GameObject(MainScript.ObjectName);
+        var root = main.AddComponent<MainScript>();
+        main.AddComponent<DownloadJson>();
+        return root;
+    }
+}

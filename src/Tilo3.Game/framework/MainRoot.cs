@@ -1,0 +1,19 @@
+using Tilo3.Engine;
+using Tilo3.Game.Data;
+
+namespace Tilo3.Game.Framework;
+
+/// <summary>Puts the timer service and the settings on the start object, then builds the manager controller.</summary>
+public sealed class MainRoot
+{
+    public MgrCtrl? _MgrCtrl;
+
+    public void Init(GameObject sceneObject)
+    {
+        // Each creation step runs as the component is added, so the timer exists before the controller.
+        sceneObject.AddComponent<TimeMgr>();
+        sceneObject.AddComponent<PrefsMgr>();
+        // The cooperative-routine timing is the engine's own coroutines; nothing to add.
+        _MgrCtrl = new MgrCtrl();
+    }
+}

@@ -1,0 +1,48 @@
+using Tilo3.Game.Data;
+using Tilo3.Game.UI;
+
+namespace Tilo3.Game.Framework;
+
+/// <summary>
+/// Every manager in construction order. The order fixes the order in which handlers of a shared message
+/// run, so a manager takes its own row here and nowhere else. A row without a factory is skipped.
+/// </summary>
+public static class MgrTable
+{
+    /// <summary>Built at start-up.</summary>
+    public static readonly MgrEntry[] First =
+    [
+        new("MessageCenter", () => new MessageCenter()),
+        new("LoadTableMgr", () => new LoadTableMgr()),
+        new("UIRoot", () => new UIRoot()),
+        new("SplashLogic", null),
+        new("AnalyseMgr", null),
+    ];
+
+    /// <summary>Built when the splash sends InitMgrCtrl.</summary>
+    public static readonly MgrEntry[] Second =
+    [
+        new("MoreGameMgr", null),
+        new("UIPkgMgr", () => new UIPkgMgr()),
+        new("TaskMgr", null),
+        new("AdsCtrl", null),
+        new("PauseMgr", null),
+        new("ShaderUtils", () => new ShaderUtils()),
+        new("PhbMrg", null),
+        new("ShopMgr", () => new Meta.ShopMgr()),
+        new("SoundMgr", null),
+        new("VibratorMgr", null),
+        new("SettingMgr", null),
+        new("GoodMgr", null),
+        new("ShareMgr", null),
+        new("ChengjiuMgr", null),
+        new("UserSDKMgr", null),
+        new("ThemeMgr", null),
+        new("MainLogic", null),
+        new("BeizerMgr", null),
+        new("StopMgr", null),
+        new("Tilo3EventListen", null),
+        new("GuideMgr", null),
+        new("AutoMgr", null),
+    ];
+}

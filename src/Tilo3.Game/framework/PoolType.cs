@@ -1,0 +1,36 @@
+namespace Tilo3.Game.Framework;
+
+/// <summary>Kinds of pooled objects; each name is its class's name. The numbers are fixed.</summary>
+public enum PoolType
+{
+    SuiPian = 109,
+    Beizer = 110,
+    PopTxt = 111,
+    MsgRstInt = 117,
+    MsgRstLong = 118,
+    MsgRstStr = 119,
+    MsgRstBool = 120,
+    MsgRstListTaskData = 122,
+    MsgNil = 123,
+    MsgInt = 124,
+    MsgInt2 = 125,
+    MsgInt2Cb = 126,
+    MsgInt3 = 127,
+    MsgInt4 = 128,
+    MsgLong = 129,
+    MsgString = 130,
+    MsgString2 = 131,
+    MsgIntVec2 = 132,
+    MsgVec = 133,
+    MsgInt2Vec2 = 134,
+    MsgTaskData = 136,
+    MsgCallBackBool = 137,
+    MsgCbVec2 = 138,
+    MsgVec2B = 139,
+    MsgTaskType = 141,
+    MsgStringLong = 143,
+    MsgCbVec2Img = 144,
+    Tilo3BoxUI = 146,
+    Firework = 147,
+    SmallStarEffect = 148,
+}

@@ -1,0 +1,3 @@
+namespace Tilo3.Toolkit;
+
+public enum EventKind : byte { TouchBegin, TouchMove, TouchEnd, Click }

@@ -1,0 +1,3 @@
+namespace Tilo3.Toolkit;
+
+public enum ScrollDirection : byte { Vertical, Horizontal, Both }

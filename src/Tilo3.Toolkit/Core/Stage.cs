@@ -1,0 +1,225 @@
+using Tilo3.Engine;
+
+namespace Tilo3.Toolkit;
+
+/// <summary>
+/// The root of the UI: design size and content scale, touch dispatch with bubbling and clicks, the
+/// back key, keyboard focus, and the one per-frame update that steps every toolkit animation.
+/// </summary>
+public sealed class Stage
+{
+    /// <summary>Largest distance in design pixels between press and release that still counts as a click.</summary>
+    public const float ClickSlop = 20f;
+
+    public static Stage? Current { get; private set; }
+    /// <summary>Plays a named sound (transition sound keys); the game sets it.</summary>
+    public static Action<string>? SoundPlayer { get; set; }
+
+    static Stage() => EngineLoop.ResetHooks += () => { Current = null; SoundPlayer = null; };
+
+    private readonly EventContext _context = new();
+    private readonly RenderContext _render = new();
+    private readonly List<ScrollPane> _touchPanes = new(4);
+    private Widget? _touchTarget;
+    private float _touchStartX, _touchStartY;
+    private bool _clickCancelled, _touching;
+    private ScrollPane? _draggingPane;
+
+    public Composite Root { get; } = new() { Name = "root" };
+    public float DesignWidth { get; private set; }
+    public float DesignHeight { get; private set; }
+    public ScreenMatch Match { get; private set; }
+    /// <summary>Screen pixels per design pixel.</summary>
+    public float ContentScale { get; private set; } = 1f;
+    /// <summary>False: every touch is ignored.</summary>
+    public bool Touchable { get; set; } = true;
+    public TextInput? Focus { get; private set; }
+    /// <summary>Esc, the phone's back key.</summary>
+    public event Action? BackKey;
+    public bool IsTouching => _touching;
+
+    public Stage(float designWidth = 720, float designHeight = 1280, ScreenMatch match = ScreenMatch.Both)
+    {
+        SetDesignSize(designWidth, designHeight, match);
+    }
+
+    /// <summary>Creates the stage, makes it current and registers its update with the engine loop.</summary>
+    public static Stage Install(float designWidth = 720, float designHeight = 1280, ScreenMatch match = ScreenMatch.Both)
+    {
+        var stage = new Stage(designWidth, designHeight, match);
+        Current = stage;
+        EngineLoop.AddLateStep(stage.Update);
+        return stage;
+    }
+
+    public void SetDesignSize(float width, float height, ScreenMatch match)
+    {
+        DesignWidth = width;
+        DesignHeight = height;
+        Match = match;
+        Root.SetSize(width, height);
+    }
+
+    /// <summary>The screen area the stage fills, in pixels; sets the content scale and the root size.</summary>
+    public void SetScreenSize(float pixelWidth, float pixelHeight)
+    {
+        if (pixelWidth <= 0 || pixelHeight <= 0) return;
+        float sw = pixelWidth / DesignWidth, sh = pixelHeight / DesignHeight;
+        ContentScale = Match switch { ScreenMatch.Width => sw, ScreenMatch.Height => sh, _ => MathF.Min(sw, sh) };
+        Root.SetSize(pixelWidth / ContentScale, pixelHeight / ContentScale);
+    }
+
+    /// <summary>Screen pixels per design pixel when the host letterboxes the design itself.</summary>
+    public void SetContentScale(float scale)
+    {
+        if (scale > 0) ContentScale = scale;
+    }
+
+    public void SetFocus(TextInput? input)
+    {
+        if (ReferenceEquals(Focus, input)) return;
+        Focus?.FocusChanged(false);
+        Focus = input;
+        input?.FocusChanged(true);
+    }
+
+    /// <summary>One frame: input, then timers, tweens, transitions, scrolling and particles on the engine clock.</summary>
+    public void Update()
+    {
+        float dt = Time.deltaTime;
+        ProcessInput();
+        Timers.Step(dt);
+        Tweens.Step(dt);
+        Transition.StepAll(dt);
+        ScrollPane.StepAll(dt);
+        ParticleEffect.StepAll(dt);
+    }
+
+    private void ProcessInput()
+    {
+        while (Input.TryReadTouch(out var e))
+        {
+            if (!Touchable && !_touching) continue;
+            switch (e.Phase)
+            {
+                case TouchPhase.Began: TouchBegan(e.X, e.Y); break;
+                case TouchPhase.Moved: TouchMoved(e.X, e.Y); break;
+                case TouchPhase.Ended: TouchEnded(e.X, e.Y); break;
+            }
+        }
+        while (Input.TryReadKey(out var key))
+        {
+            if (key == KeyCode.Escape)
+            {
+                try { BackKey?.Invoke(); }
+                catch (Exception ex) { GameLog.Exception(ex); }
+            }
+            else Focus?.OnKey(key);
+        }
+        while (Input.TryReadChar(out var c)) Focus?.OnChar(c);
+        float wheel = Input.ConsumeWheel();
+        if (wheel != 0 && Touchable) Wheel(Input.PointerX, Input.PointerY, wheel);
+    }
+
+    /// <summary>The front-most touchable widget at a design point (the root if nothing else).</summary>
+    public Widget HitTest(float x, float y) => Root.HitTestLocal(x, y) ?? Root;
+
+    private void TouchBegan(float x, float y)
+    {
+        if (_touching) TouchEnded(x, y);
+        if (!Touchable) return;
+        _touching = true;
+        var target = HitTest(x, y);
+        _touchTarget = target;
+        _touchStartX = x;
+        _touchStartY = y;
+        _clickCancelled = false;
+        _draggingPane = null;
+        _touchPanes.Clear();
+        for (Widget? w = target; w is not null; w = w.Parent)
+            if (w is Composite { ScrollPane: { } p }) { _touchPanes.Add(p); p.BeginTouch(x, y); }
+        if (Focus is not null && !ReferenceEquals(target, Focus)) SetFocus(null);
+        if (target is TextInput input) SetFocus(input);
+        Bubble(target, EventKind.TouchBegin, x, y, null);
+    }
+
+    private void TouchMoved(float x, float y)
+    {
+        if (!_touching || _touchTarget is null) return;
+        if (_draggingPane is null)
+        {
+            foreach (var p in _touchPanes)
+            {
+                if (!p.TryStartDrag(x, y)) continue;
+                _draggingPane = p;
+                _clickCancelled = true;
+                for (Widget? w = _touchTarget; w is not null; w = w.Parent)
+                    if (w is Button b) b.CancelPress();
+                break;
+            }
+        }
+        _draggingPane?.Drag(x, y);
+        if (MathF.Abs(x - _touchStartX) > ClickSlop || MathF.Abs(y - _touchStartY) > ClickSlop) _clickCancelled = true;
+        Bubble(_touchTarget, EventKind.TouchMove, x, y, null);
+    }
+
+    private void TouchEnded(float x, float y)
+    {
+        if (!_touching) return;
+        _touching = false;
+        var begin = _touchTarget;
+        _touchTarget = null;
+        foreach (var p in _touchPanes) p.EndTouch(ReferenceEquals(p, _draggingPane));
+        _touchPanes.Clear();
+        _draggingPane = null;
+        if (begin is null) return;
+        Bubble(begin, EventKind.TouchEnd, x, y, null);
+        if (_clickCancelled || begin.IsDisposed || !Touchable) return;
+        if (MathF.Abs(x - _touchStartX) > ClickSlop || MathF.Abs(y - _touchStartY) > ClickSlop) return;
+        var end = HitTest(x, y);
+        var clicked = CommonAncestor(begin, end);
+        if (clicked is not null) Bubble(clicked, EventKind.Click, x, y, null);
+    }
+
+    private static Widget? CommonAncestor(Widget a, Widget b)
+    {
+        for (Widget? w = a; w is not null; w = w.Parent)
+            if (w.IsAncestorOf(b)) return w;
+        return null;
+    }
+
+    /// <summary>Runs the event on the widget and each parent up to the root, unless stopped.</summary>
+    internal void Bubble(Widget initiator, EventKind kind, float x, float y, object? data)
+    {
+        var ctx = _context;
+        ctx.Begin(initiator, x, y, data);
+        for (Widget? w = initiator; w is not null; w = w.Parent)
+        {
+            ctx.Sender = w;
+            if (w.HandleEvent(kind, ctx)) ctx.ListenersCalled++;
+            w.Slot(kind)?.Invoke(ctx);
+            if (ctx.IsPropagationStopped) break;
+        }
+    }
+
+    private void Wheel(float x, float y, float delta)
+    {
+        for (Widget? w = HitTest(x, y); w is not null; w = w.Parent)
+        {
+            if (w is Composite { ScrollPane: { } p })
+            {
+                p.Wheel(delta);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Builds this frame's quads at the current content scale.</summary>
+    public RenderList BuildRenderList()
+    {
+        _render.Scale = ContentScale;
+        _render.List.Clear();
+        Root.RenderTree(_render, Matrix2D.Identity, 1f, false, RectF.Infinite);
+        return _render.List;
+    }
+}

@@ -1,0 +1,31 @@
+using SkiaSharp;
+using Tilo3.Engine;
+
+namespace Tilo3.Toolkit;
+
+/// <summary>PNG and JPEG bytes to straight-alpha RGBA.</summary>
+public static class ImageDecoder
+{
+    public static (int Width, int Height, byte[] Pixels)? DecodePixels(byte[] data)
+    {
+        using var codec = SKCodec.Create(new SKMemoryStream(data));
+        if (codec is null) return null;
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[info.BytesSize];
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            var result = codec.GetPixels(info, handle.AddrOfPinnedObject());
+            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return null;
+        }
+        finally { handle.Free(); }
+        return (info.Width, info.Height, pixels);
+    }
+
+    public static UITexture? Decode(byte[] data, string name)
+    {
+        var d = DecodePixels(data);
+        if (d is null) { GameLog.Warning($"image '{name}' could not be decoded"); return null; }
+        return new UITexture(d.Value.Width, d.Value.Height, d.Value.Pixels) { Name = name };
+    }
+}

@@ -1,0 +1,220 @@
+using System.Text.Json;
+using Tilo3.Engine;
+
+namespace Tilo3.Toolkit;
+
+/// <summary>
+/// A loaded UI package: its components (one JSON file each), its pictures packed into atlases, its
+/// palette and styles. Items are addressed "ui://Package/item".
+/// </summary>
+public sealed class UIPackage
+{
+    private static readonly Dictionary<string, UIPackage> Loaded = new();
+    static UIPackage() => EngineLoop.ResetHooks += () => { foreach (var p in Loaded.Values) p.DisposeTextures(); Loaded.Clear(); };
+
+    internal readonly Dictionary<string, (JsonElement Root, string File)> Components = new();
+    internal readonly Dictionary<string, ImageRegion> Images = new();
+    internal readonly Dictionary<string, JsonElement> Styles = new();
+    internal readonly Dictionary<string, uint> Palette = new();
+    private List<UITexture> _atlases = new();
+
+    public string Name { get; }
+    public string Path { get; }
+    public IReadOnlyCollection<string> ComponentNames => Components.Keys;
+    public IReadOnlyCollection<string> ImageNames => Images.Keys;
+    public IReadOnlyList<UITexture> Atlases => _atlases;
+
+    private UIPackage(string name, string path)
+    {
+        Name = name;
+        Path = path;
+    }
+
+    /// <summary>Loads a package by resource path ("UI/Tilo3") once; null, with the reason in the log, when it is missing or malformed.</summary>
+    public static UIPackage? AddPackage(string path)
+    {
+        string name = path.Split('/').Last();
+        if (Loaded.TryGetValue(name, out var p)) return p;
+        try
+        {
+            return Load(path);
+        }
+        catch (PackageException e)
+        {
+            GameLog.Error($"UI package {path} not loaded: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Loads and validates a package; throws <see cref="PackageException"/> naming the file and field at fault.</summary>
+    public static UIPackage Load(string path)
+    {
+        var dir = Assets.FindFolder(path) ?? throw new PackageException(path, "", "no such package folder");
+        string name = path.Split('/').Last();
+        var pkg = new UIPackage(name, path);
+        var manifestFile = System.IO.Path.Combine(dir, "package.json");
+        string shortManifest = $"{path}/package.json";
+        JsonReader? manifest = null;
+        if (File.Exists(manifestFile))
+        {
+            var doc = ParseFile(manifestFile, shortManifest);
+            manifest = new JsonReader(shortManifest, doc.RootElement);
+            foreach (var (key, value, field) in manifest.Properties("palette"))
+                pkg.Palette[key] = manifest.ColorAt(value, field);
+            manifest = new JsonReader(shortManifest, doc.RootElement) { Palette = pkg.Palette };
+            foreach (var (key, value, field) in manifest.Properties("styles"))
+            {
+                if (value.ValueKind != JsonValueKind.Object) throw new PackageException(shortManifest, field, "expected an object");
+                pkg.Styles[key] = value;
+            }
+        }
+        pkg.LoadImages(dir, manifest, shortManifest);
+        var compDir = System.IO.Path.Combine(dir, "components");
+        if (Directory.Exists(compDir))
+        {
+            foreach (var file in Directory.GetFiles(compDir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+            {
+                string shortFile = $"{path}/components/{System.IO.Path.GetFileName(file)}";
+                var doc = ParseFile(file, shortFile);
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new PackageException(shortFile, "", "expected an object");
+                pkg.Components[System.IO.Path.GetFileNameWithoutExtension(file)] = (doc.RootElement.Clone(), shortFile);
+            }
+        }
+        if (manifest is not null)
+        {
+            foreach (var (value, field) in manifest.Items("components"))
+            {
+                var c = value.GetString() ?? "";
+                if (!pkg.Components.ContainsKey(c)) throw new PackageException(shortManifest, field, $"no file components/{c}.json");
+            }
+        }
+        Loaded[name] = pkg;
+        try
+        {
+            // Build every component once, so a fault shows at load with its file and field.
+            foreach (var c in pkg.Components.Keys) new WidgetFactory(pkg).Build(c, 0).Dispose();
+        }
+        catch
+        {
+            Loaded.Remove(name);
+            pkg.DisposeTextures();
+            throw;
+        }
+        return pkg;
+    }
+
+    private static JsonDocument ParseFile(string file, string shortName)
+    {
+        try
+        {
+            return JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new PackageException(shortName, $"line {e.LineNumber + 1}", $"not valid JSON ({e.Message.Split('.')[0]})");
+        }
+    }
+
+    private void LoadImages(string dir, JsonReader? manifest, string manifestName)
+    {
+        var meta = new Dictionary<string, float[]>();
+        if (manifest is not null)
+        {
+            foreach (var (key, value, field) in manifest.Properties("images"))
+            {
+                var r = new JsonReader(manifestName, value, field);
+                if (r.OptionalNumbers("scale9", 4) is { } s9) meta[key] = s9;
+            }
+        }
+        var imgDir = System.IO.Path.Combine(dir, "images");
+        if (!Directory.Exists(imgDir)) return;
+        var files = Directory.GetFiles(imgDir, "*.png").Concat(Directory.GetFiles(imgDir, "*.jpg")).OrderBy(f => f, StringComparer.Ordinal).ToArray();
+        // Decoding is the slow part of a load; the pictures are independent.
+        var decoded = new (int Width, int Height, byte[] Pixels)?[files.Length];
+        Parallel.For(0, files.Length, i =>
+        {
+            try { decoded[i] = ImageDecoder.DecodePixels(File.ReadAllBytes(files[i])); }
+            catch (IOException) { decoded[i] = null; }
+        });
+        var inputs = new List<AtlasPacker.Input>();
+        for (int i = 0; i < files.Length; i++)
+        {
+            var n = System.IO.Path.GetFileNameWithoutExtension(files[i]);
+            if (decoded[i] is not { } d)
+            {
+                GameLog.Error($"{Path}/images/{System.IO.Path.GetFileName(files[i])}: not a readable picture; skipped");
+                continue;
+            }
+            inputs.Add(new AtlasPacker.Input(n, d.Width, d.Height, d.Pixels, meta.GetValueOrDefault(n)));
+        }
+        foreach (var r in AtlasPacker.Pack(inputs, Name, out _atlases)) Images[r.Name] = r;
+    }
+
+    public static UIPackage? GetByName(string name) => Loaded.GetValueOrDefault(name);
+
+    public static IReadOnlyCollection<UIPackage> All => Loaded.Values;
+
+    public static void RemovePackage(string name)
+    {
+        if (!Loaded.Remove(name, out var p)) return;
+        p.DisposeTextures();
+    }
+
+    private void DisposeTextures()
+    {
+        foreach (var t in _atlases) t.Dispose();
+    }
+
+    public bool HasComponent(string name) => Components.ContainsKey(name);
+
+    public ImageRegion? GetImage(string name) => Images.GetValueOrDefault(name);
+
+    /// <summary>"ui://Package/name" when the package has that item, else null.</summary>
+    public static string? GetItemUrl(string package, string name)
+    {
+        var p = GetByName(package);
+        return p is not null && (p.Images.ContainsKey(name) || p.Components.ContainsKey(name)) ? $"ui://{package}/{name}" : null;
+    }
+
+    public static bool TryParseUrl(string url, out string package, out string item)
+    {
+        package = item = "";
+        if (!url.StartsWith("ui://", StringComparison.Ordinal)) return false;
+        int slash = url.IndexOf('/', 5);
+        if (slash < 0) return false;
+        package = url[5..slash];
+        item = url[(slash + 1)..];
+        return true;
+    }
+
+    public static ImageRegion? GetImageByUrl(string url) =>
+        TryParseUrl(url, out var p, out var i) ? GetByName(p)?.GetImage(i) : null;
+
+    /// <summary>Builds a component; null (logged) when the package or component does not exist.</summary>
+    public static Widget? CreateObject(string package, string name)
+    {
+        var p = GetByName(package) ?? AddPackage("UI/" + package);
+        if (p is null) return null;
+        if (!p.Components.ContainsKey(name))
+        {
+            GameLog.Error($"UI package {package} has no component '{name}'");
+            return null;
+        }
+        try
+        {
+            return new WidgetFactory(p).Build(name, 0);
+        }
+        catch (PackageException e)
+        {
+            GameLog.Error(e.Message);
+            return null;
+        }
+    }
+
+    public static Widget? CreateObjectFromUrl(string url)
+    {
+        if (TryParseUrl(url, out var p, out var i)) return CreateObject(p, i);
+        GameLog.Warning($"'{url}' is not an item address");
+        return null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tilo3.Toolkit;
+
+public enum BlendMode : byte { Alpha, Add }

@@ -1,0 +1,71 @@
+using System.Collections.Concurrent;
+
+namespace Tilo3.Toolkit;
+
+/// <summary>
+/// Straight-alpha RGBA pixels the toolkit draws with. The GPU side uploads a texture once per
+/// <see cref="Version"/> and frees it when the id shows up in <see cref="Released"/>.
+/// </summary>
+public sealed class UITexture : IDisposable
+{
+    private static int _nextId;
+    private static readonly ConcurrentQueue<int> ReleasedIds = new();
+
+    public int Id { get; } = Interlocked.Increment(ref _nextId);
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    /// <summary>RGBA8, row-major, straight alpha. Null once the GPU copy is all that is needed.</summary>
+    public byte[]? Pixels { get; private set; }
+    public int Version { get; private set; } = 1;
+    public bool IsDisposed { get; private set; }
+    /// <summary>Atlases are never changed after load, so the GPU side may drop the CPU copy.</summary>
+    public bool Static { get; init; }
+    public string Name { get; init; } = "";
+
+    public UITexture(int width, int height, byte[] pixels)
+    {
+        Set(width, height, pixels);
+    }
+
+    public void Set(int width, int height, byte[] pixels)
+    {
+        if (pixels.Length < width * height * 4) throw new ArgumentException("pixel buffer too small");
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        Version++;
+    }
+
+    /// <summary>Called by the GPU side after upload of a static texture.</summary>
+    public void DropPixels()
+    {
+        if (Static) Pixels = null;
+    }
+
+    /// <summary>Set by the GPU side once a copy exists there; only those copies need freeing.</summary>
+    public bool Uploaded { get; private set; }
+
+    public void MarkUploaded() => Uploaded = true;
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Pixels = null;
+        if (Uploaded) ReleasedIds.Enqueue(Id);
+    }
+
+    /// <summary>Ids of textures disposed since the last call; the GPU side frees them.</summary>
+    public static bool TryTakeReleased(out int id) => ReleasedIds.TryDequeue(out id);
+
+    private static UITexture? _white;
+    /// <summary>A small white texture for solid quads.</summary>
+    public static UITexture White => _white ??= MakeWhite();
+
+    private static UITexture MakeWhite()
+    {
+        var px = new byte[4 * 4 * 4];
+        Array.Fill(px, (byte)255);
+        return new UITexture(4, 4, px) { Static = false, Name = "white" };
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tilo3.Toolkit;
+
+public enum ButtonMode : byte { Common, Check, Radio }

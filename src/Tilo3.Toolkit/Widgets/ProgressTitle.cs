@@ -1,0 +1,3 @@
+namespace Tilo3.Toolkit;
+
+public enum ProgressTitle : byte { Percent, ValueAndMax, Value, Max }

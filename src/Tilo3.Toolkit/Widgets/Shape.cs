@@ -1,0 +1,93 @@
+namespace Tilo3.Toolkit;
+
+/// <summary>
+/// A rectangle, rounded rectangle or circle with fill, vertical gradient, outline and soft shadow;
+/// rasterised at the screen scale into a texture kept until the shape or scale changes. Also holds
+/// a particle effect, drawn in its local space.
+/// </summary>
+public sealed class Shape : Widget
+{
+    private ShapeKind _kind = ShapeKind.Rect;
+    private uint _fill = Colors.White, _outline, _shadow;
+    private uint? _gradientTo;
+    private float _outlineWidth, _radius, _shadowOffsetY, _shadowBlur;
+    private UITexture? _texture;
+    private ShapeKey _key;
+    private int _version = 1, _renderedVersion;
+    private float _renderedScale, _pad;
+
+    public ShapeKind Kind { get => _kind; set { _kind = value; _version++; } }
+    public uint FillColor { get => _fill; set { if (_fill != value) { _fill = value; _version++; } } }
+    /// <summary>Bottom colour of a vertical gradient from <see cref="FillColor"/>, or null.</summary>
+    public uint? GradientTo { get => _gradientTo; set { _gradientTo = value; _version++; } }
+    public uint OutlineColor { get => _outline; set { _outline = value; _version++; } }
+    public float OutlineWidth { get => _outlineWidth; set { _outlineWidth = value; _version++; } }
+    public float CornerRadius { get => _radius; set { _radius = value; _version++; } }
+    public uint ShadowColor { get => _shadow; set { _shadow = value; _version++; } }
+    public float ShadowOffsetY { get => _shadowOffsetY; set { _shadowOffsetY = value; _version++; } }
+    public float ShadowBlur { get => _shadowBlur; set { _shadowBlur = value; _version++; } }
+    /// <summary>A particle effect drawn at this shape's origin.</summary>
+    public ParticleEffect? Effect { get; set; }
+
+    public override string? Icon { get => null; set { } }
+
+    private bool IsPlainRect => _kind == ShapeKind.Rect && _gradientTo is null && _outlineWidth <= 0 && (_shadow & 0xFF) == 0;
+
+    protected override void OnSizeChanged(float oldWidth, float oldHeight) => _version++;
+
+    protected internal override bool HitArea(float x, float y)
+    {
+        if (_kind != ShapeKind.Circle) return base.HitArea(x, y);
+        float rx = Width / 2, ry = Height / 2;
+        if (rx <= 0 || ry <= 0) return false;
+        float dx = (x - rx) / rx, dy = (y - ry) / ry;
+        return dx * dx + dy * dy <= 1;
+    }
+
+    protected internal override void Draw(RenderContext context, in Matrix2D world, float alpha, bool gray, in RectF clip)
+    {
+        var effect = gray ? QuadEffect.Gray : QuadEffect.None;
+        if (_kind != ShapeKind.Empty && Width > 0 && Height > 0)
+        {
+            if (IsPlainRect)
+            {
+                if ((_fill & 0xFF) != 0)
+                    context.List.Add(UITexture.White, new RectF(1, 1, 2, 2), new RectF(0, 0, Width, Height), world,
+                        Colors.WithAlpha(_fill, (_fill & 0xFF) / 255f * alpha), clip, BlendMode.Alpha, effect);
+            }
+            else
+            {
+                float scale = context.Scale * RasterScale.Of(world);
+                if (_texture is null || _renderedVersion != _version || _renderedScale != scale)
+                {
+                    _renderedVersion = _version;
+                    _renderedScale = scale;
+                    _pad = ShapeRaster.Padding(_shadowBlur, _shadowOffsetY, _shadow);
+                    var key = new ShapeKey(_kind, _fill, _gradientTo, _outline, _outlineWidth, _radius, _shadow,
+                        _shadowOffsetY, _shadowBlur, Width, Height, scale);
+                    if (_texture is null || key != _key)
+                    {
+                        var next = ShapeCache.Acquire(key, this, _pad);
+                        if (_texture is not null) ShapeCache.Release(_key);
+                        _texture = next;
+                        _key = key;
+                    }
+                }
+                context.List.Add(_texture, new RectF(0, 0, _texture.Width, _texture.Height),
+                    new RectF(-_pad, -_pad, Width + 2 * _pad, Height + 2 * _pad), world,
+                    Colors.WithAlpha(Colors.White, alpha), clip, BlendMode.Alpha, effect);
+            }
+        }
+        Effect?.Draw(context, world, alpha, clip);
+    }
+
+    /// <summary>The texture this shape draws from (shared with equal shapes); null until drawn.</summary>
+    public UITexture? Texture => _texture;
+
+    protected override void OnDispose()
+    {
+        if (_texture is not null) ShapeCache.Release(_key);
+        _texture = null;
+        Effect?.Stop();
+    }
+}

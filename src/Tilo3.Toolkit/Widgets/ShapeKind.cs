@@ -1,0 +1,3 @@
+namespace Tilo3.Toolkit;
+
+public enum ShapeKind : byte { Rect, RoundRect, Circle, Empty }

@@ -1,0 +1,30 @@
+using Tilo3.Toolkit;
+
+namespace Tilo3.Tests.Toolkit;
+
+[Collection(GameBootCollection.Name)]
+public class RenderListTests
+{
+    [Fact]
+    public void SteadyFramesAllocateNothing()
+    {
+        using var f = new ToolkitFixture();
+        Assert.NotNull(UIPackage.AddPackage("UI/Sample"));
+        var star = UIPackage.GetImageByUrl("ui://Sample/star")!;
+        var rnd = new Random(1);
+        for (int i = 0; i < 300; i++)
+        {
+            var img = new ImageView { Region = star };
+            img.SetSize(40, 40);
+            img.SetPosition(rnd.Next(700), rnd.Next(1260));
+            f.Stage.Root.AddChild(img);
+            img.TweenRotate(360, 2f).SetRepeat(-1);
+        }
+        for (int i = 0; i < 60; i++) { f.Host.Step(); f.Stage.BuildRenderList(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) { f.Host.Step(); f.Stage.BuildRenderList(); }
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+        Assert.Equal(300, f.Stage.BuildRenderList().Count);
+        Assert.True(perFrame < 64, $"{perFrame} bytes per frame");
+    }
+}
