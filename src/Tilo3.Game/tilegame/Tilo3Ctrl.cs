@@ -26,8 +26,11 @@ public sealed class Tilo3Ctrl
     private readonly GameRandom? _random;
     private readonly CoverGrid _grid = new();
 
-    /// <summary>True while a daily challenge is played; the game wires this to its progress state.</summary>
-    public Func<bool> IsChallenge { get; set; } = static () => false;
+    /// <summary>True while a daily challenge is played. Tools and tests replace the progress state's answer.</summary>
+    public Func<bool> IsChallenge { get; set; } = static () => GameParams._ChallengeKey != 0;
+
+    /// <summary>Failed attempts counted by the progress state; each three may take a kind away.</summary>
+    public Func<int> FailCount { get; set; } = static () => GameParams._FailCount;
 
     /// <summary>Uses the engine's shared generator.</summary>
     public Tilo3Ctrl() { }
@@ -121,6 +124,12 @@ public sealed class Tilo3Ctrl
     {
         _BoxType.Clear();
         int k = Math.Clamp(_Datas._ImgNum, 1, Tilo3LevelFile.MaxKinds);
+        // easing after failures: up to two coin flips, each taking one kind away
+        int fails = FailCount();
+        int flips = fails < 9 ? fails / 3 : 2;
+        for (int i = 0; i < flips; i++)
+            if (R(0, 2) == 0) k--;
+        k = Math.Max(1, k);
         Span<int> share = stackalloc int[6];
         for (int i = 0; i < 6; i++) share[i] = k / 6 + (i < k % 6 ? 1 : 0);
         while (_BoxType.Count < k)

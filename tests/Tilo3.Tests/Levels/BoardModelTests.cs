@@ -8,7 +8,7 @@ public class BoardModelTests
     private static Tilo3Ctrl Board(int value1, int lv, int kinds, params (int L, int X, int Y)[] tiles)
     {
         var cells = tiles.SelectMany(t => new[] { t.L, t.X, t.Y }).ToArray();
-        var ctrl = new Tilo3Ctrl(new GameRandom(5));
+        var ctrl = RegularBoard.Ctrl(5);
         ctrl.LoadLvData(new Tilo3LevelFile(cells, value1, kinds, lv));
         return ctrl;
     }
@@ -83,7 +83,7 @@ public class BoardModelTests
         (int Start, int Size)[] families = [(1, 6), (7, 11), (18, 7), (25, 5), (30, 4), (34, 11)];
         for (int seed = 0; seed < 20; seed++)
         {
-            var early = new Tilo3Ctrl(new GameRandom(seed));
+            var early = RegularBoard.Ctrl(seed);
             early.LoadLvData(new Tilo3LevelFile(tiles.SelectMany(t => new[] { t.Item1, t.Item2, t.Item3 }).ToArray(), 0, 12, 5));
             Assert.Equal(12, early._BoxType.Count);
             foreach (var (start, size) in families)
@@ -99,10 +99,30 @@ public class BoardModelTests
     public void DailyChallengeDealsThreeMoreKinds()
     {
         var cells = Enumerable.Range(0, 60).SelectMany(i => new[] { 0, i % 8, i / 8 }).ToArray();
-        var c = new Tilo3Ctrl(new GameRandom(3)) { IsChallenge = () => true };
+        var c = new Tilo3Ctrl(new GameRandom(3)) { IsChallenge = () => true, FailCount = () => 0 };
         c.LoadLvData(new Tilo3LevelFile(cells, 0, 10, 120));
         Assert.Equal(13, c._Datas._ImgNum);
         Assert.Equal(13, c._Datas._Single.Select(t => t._Img).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(0, 12, 12)]
+    [InlineData(2, 12, 12)]
+    [InlineData(3, 11, 12)]
+    [InlineData(9, 10, 12)]
+    [InlineData(40, 10, 12)]
+    public void FailuresMayTakeKindsAway(int fails, int fewest, int most)
+    {
+        var cells = Enumerable.Range(0, 60).SelectMany(i => new[] { 0, i % 8, i / 8 }).ToArray();
+        var seen = new HashSet<int>();
+        for (int seed = 0; seed < 40; seed++)
+        {
+            var c = new Tilo3Ctrl(new GameRandom(seed)) { IsChallenge = () => false, FailCount = () => fails };
+            c.LoadLvData(new Tilo3LevelFile(cells, 0, 12, 120));
+            seen.Add(c._BoxType.Count);
+        }
+        Assert.Equal(fewest, seen.Min());
+        Assert.Equal(most, seen.Max());
     }
 
     [Fact]
@@ -163,7 +183,7 @@ public class BoardModelTests
     [Fact]
     public void LevelsBeyondTheLastReplayOneOfTheLastSixHundred()
     {
-        var c = new Tilo3Ctrl(new GameRandom(9));
+        var c = RegularBoard.Ctrl(9);
         var seen = new HashSet<int>();
         for (int i = 0; i < 12; i++)
         {
@@ -191,7 +211,7 @@ public class BoardModelTests
             var file = Tilo3LevelFile.Parse(text, "levels/test");
             if (file is not null)
             {
-                var c = new Tilo3Ctrl(new GameRandom(1));
+                var c = RegularBoard.Ctrl(1);
                 c.LoadLvData(file);
                 Assert.InRange(c._Datas._ImgNum, 1, 44);
             }

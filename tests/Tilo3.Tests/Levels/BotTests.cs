@@ -120,7 +120,7 @@ public class BotTests
         for (int deal = 0; deal < 5; deal++)
         {
             game.Deal(1000 + deal, tools: true);
-            var ctrl = new Tilo3Ctrl(new GameRandom(1000 + deal));
+            var ctrl = RegularBoard.Ctrl(1000 + deal);
             ctrl.LoadLvData(file);
             Assert.All(ctrl._Datas._Single, u => Assert.Equal(u._Img, game.AllPictures[board.IndexOf(u)]));
             bool undone = false;

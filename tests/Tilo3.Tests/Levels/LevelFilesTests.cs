@@ -42,7 +42,7 @@ public class LevelFilesTests
     [Fact]
     public void TheFirstLevelAlwaysOffersTheTutorialAFreeTriple()
     {
-        var ctrl = new Tilo3Ctrl(new GameRandom(2));
+        var ctrl = RegularBoard.Ctrl(2);
         for (int i = 0; i < 50; i++)
         {
             ctrl.LoadLvData(1);

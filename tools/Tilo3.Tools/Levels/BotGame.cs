@@ -42,7 +42,8 @@ public sealed class BotGame
     {
         Board = board;
         Random = new GameRandom(1);
-        _ctrl = new Tilo3Ctrl(Random);
+        // bots measure a first, regular attempt, whatever the progress state holds
+        _ctrl = new Tilo3Ctrl(Random) { IsChallenge = static () => false, FailCount = static () => 0 };
         int n = board.Count;
         _img = new int[n]; _cover = new int[n]; _gone = new bool[n];
         _order = new List<int>(n); _scratch = new List<int>(n); _scratchImg = new List<int>(n);
