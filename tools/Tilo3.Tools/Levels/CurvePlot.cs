@@ -49,10 +49,35 @@ public static class CurvePlot
             c.DrawText(name, lx + 38, 34, font, ink);
             lx += 60 + font.MeasureText(name);
         }
+        StageProfile(c, stats, new SKRect(X(700), Y(0.29), X(maxLevel) - 10, Y(0.02)), font, ink);
+
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 90);
         using var stream = File.Create(path);
         data.SaveTo(stream);
+    }
+
+    // The mean casual rate by position within a stage (levels after 50): breathers, then the closing climb.
+    private static void StageProfile(SKCanvas c, IReadOnlyList<LevelStats> stats, SKRect box, SKFont font, SKPaint ink)
+    {
+        using var frame = new SKPaint { Color = new SKColor(250, 250, 250) };
+        using var border = new SKPaint { Color = new SKColor(180, 180, 180), Style = SKPaintStyle.Stroke };
+        using var bar = new SKPaint { Color = new SKColor(230, 57, 70), IsAntialias = true };
+        using var small = new SKFont(SKTypeface.Default, 14);
+        c.DrawRect(box, frame);
+        c.DrawRect(box, border);
+        c.DrawText("casual win rate by place in the stage (levels 51-2000), bars from 30 % to 70 %", box.Left + 8, box.Top + 18, small, ink);
+        int n = DifficultyCurve.StageSize;
+        float w = (box.Width - 20) / n, bottom = box.Bottom - 20, height = box.Height - 50;
+        for (int pos = 1; pos <= n; pos++)
+        {
+            var rates = stats.Where(s => s.Level > 50 && DifficultyCurve.PositionInStage(s.Level) == pos).Select(s => s.Casual).ToList();
+            if (rates.Count == 0) continue;
+            float h = (float)Math.Clamp((rates.Average() - 0.3) / 0.4, 0, 1) * height;
+            float x = box.Left + 10 + (pos - 1) * w;
+            c.DrawRect(new SKRect(x + 2, bottom - h, x + w - 2, bottom), bar);
+            if (pos % 4 == 1 || pos == n) c.DrawText(pos.ToString(), x + w / 2 - 5, box.Bottom - 5, small, ink);
+        }
     }
 
     // A moving average over 9 levels keeps the stage pattern visible without the deal noise.
