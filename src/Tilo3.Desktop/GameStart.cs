@@ -1,10 +1,53 @@
+using System.Globalization;
+using Tilo3.Engine;
+using Tilo3.Game.Data;
+using Tilo3.Game.Framework;
+using Tilo3.Game.UI;
+using Tilo3.Toolkit;
+using Tilo3.Toolkit.Text;
+
 namespace Tilo3.Desktop;
 
-/// <summary>Starts the game inside the window: the place where the game's boot and the window meet.</summary>
+/// <summary>
+/// Starts the game inside the window: the stage and its drawing, the start scene, and the screen metrics.
+/// Options: --preview-window NAME opens one window of the game (with every manager built),
+/// --language KEY picks the interface language, --api-level N plays an older device (no button shine).
+/// </summary>
 public static class GameStart
 {
     public static void Boot(DesktopHost host)
     {
-        // The game's managers are started here once the application frame exists.
+        if (TextEngines.Current is null) SkiaTextEngine.Install();
+        var stage = Stage.Install();
+        host.Renderer = new StageRenderer(stage, new PlainBackgroundRenderer());
+        // The host keeps its options to itself; the game's own ones are read again from the command line.
+        var extra = DesktopOptions.Parse(Environment.GetCommandLineArgs()[1..])?.Extra ?? new Dictionary<string, string?>();
+        if (extra.TryGetValue("--api-level", out var level))
+        {
+            if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out int api)) ShaderUtils.VersionNum = api;
+            else GameLog.Warning($"--api-level wants a number, not '{level}'; keeping {ShaderUtils.VersionNum}");
+        }
+
+        var main = GameBoot.Start();
+        // The game draws into the letterboxed design area; the desktop has no cut-out.
+        main.GameMain([host.Box.PixelWidth, host.Box.PixelHeight, 0]);
+
+        if (extra.TryGetValue("--language", out var language) && language is not null) LgeMgr.SetLanguage(language);
+        if (extra.TryGetValue("--preview-window", out var name) && name is not null) PreviewWindow(name);
+    }
+
+    private static void PreviewWindow(string name)
+    {
+        var type = typeof(UIBase).Assembly.GetTypes()
+            .FirstOrDefault(t => t.Name == name && t.IsSubclassOf(typeof(UIBase)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null);
+        if (type is null)
+        {
+            GameLog.Error($"--preview-window: no window called '{name}'");
+            return;
+        }
+        // Without the splash nothing hands over to the full game, so the later managers are built here.
+        if (MainScript.iinst?._Root?._MgrCtrl?._Data is null) Msg.Send(MsgID.InitMgrCtrl);
+        ((UIBase)Activator.CreateInstance(type)!).Open();
+        GameLog.Info($"previewing window {name}");
     }
 }

@@ -1,4 +1,5 @@
 using Tilo3.Game.Data;
+using Tilo3.Game.UI;
 
 namespace Tilo3.Game.Framework;
 
@@ -13,7 +14,7 @@ public static class MgrTable
     [
         new("MessageCenter", () => new MessageCenter()),
         new("LoadTableMgr", () => new LoadTableMgr()),
-        new("UIRoot", null),
+        new("UIRoot", () => new UIRoot()),
         new("SplashLogic", null),
         new("AnalyseMgr", null),
     ];
@@ -22,11 +23,11 @@ public static class MgrTable
     public static readonly MgrEntry[] Second =
     [
         new("MoreGameMgr", null),
-        new("UIPkgMgr", null),
+        new("UIPkgMgr", () => new UIPkgMgr()),
         new("TaskMgr", null),
         new("AdsCtrl", null),
         new("PauseMgr", null),
-        new("ShaderUtils", null),
+        new("ShaderUtils", () => new ShaderUtils()),
         new("PhbMrg", null),
         new("ShopMgr", () => new Meta.ShopMgr()),
         new("SoundMgr", null),

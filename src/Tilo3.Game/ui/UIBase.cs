@@ -1,0 +1,255 @@
+using System.Numerics;
+using Tilo3.Engine;
+using Tilo3.Game.Framework;
+using Tilo3.Toolkit;
+
+namespace Tilo3.Game.UI;
+
+/// <summary>
+/// Base of every window: builds its component from the package on opening, wires the standard children
+/// (coin button, bottom panel with title, close button and blank area), plays the open and close
+/// animations and locks touches while a close is under way. The object outlives its component.
+/// </summary>
+public abstract class UIBase : IUI, IAdsStatus, ITime
+{
+    public const string OccludePkg = "UtilsPkg";
+    public const string OccludeName = "_Occlude";
+    public const float OccludeSize = 10000;
+    public const float CloseDelay = 0.2f;
+    public const float CoinPopScale = 1.8f;
+    public const float CoinPopTime = 0.1f;
+
+    private readonly Action _onOpened;
+    private readonly Action _onClosed;
+    private readonly Action<object?> _delayedClose;
+    private readonly Action<EventContext> _onCloseBtn;
+    private readonly Action _onBlank;
+    private readonly Action _onCoinBtn;
+    private readonly Action _coinPopBack;
+    private bool _closing;
+
+    public UITransition? _Transition;
+    public Composite? _Wnd { get; private set; }
+    public Button? _CoinBtn;
+    public Button? _CloseBtn;
+    public Composite? _BtmPanel;
+    public Widget? _TitleLab;
+    public Composite? _Occlude;
+    public Widget? _CoinIcon;
+    /// <summary>Global position of the coin icon: where flying coins land.</summary>
+    public Vector2 _CoinBtnPos;
+
+    protected UIBase()
+    {
+        _onOpened = OnOpened;
+        _onClosed = () => OnClose();
+        _delayedClose = _ => Close();
+        _onCloseBtn = OnCloseBtn;
+        _onBlank = BlankOnClick;
+        _onCoinBtn = () => Msg.Send(MsgID.OpenShop);
+        _coinPopBack = () => _CoinIcon?.TweenScale(1f, 1f, CoinPopTime).SetEase(EaseType.Linear);
+    }
+
+    /// <summary>The window has a component and it is not destroyed.</summary>
+    public bool _Exist => _Wnd is { IsDisposed: false };
+
+    public virtual bool _UIBatching => true;
+    public abstract string _PkgName { get; }
+    public abstract string _WndName { get; }
+    public virtual bool _CanCloseForBlank => true;
+    public virtual byte _CanShowAdsBanner => AdsAreas.BottomBanner;
+
+    public void Open()
+    {
+        if (!_Exist && !Build()) return;
+        if (_closing) CancelClose();
+        _Transition!.Show(_onOpened);
+        Show();
+    }
+
+    private bool Build()
+    {
+        var root = UIRoot.inst;
+        if (root is null)
+        {
+            GameLog.Error($"{_WndName} opened before the window manager exists");
+            return false;
+        }
+        _Transition = new UITransition();
+        UIPackage.AddPackage("UI/" + _PkgName);
+        var wnd = UIPackage.CreateObject(_PkgName, _WndName);
+        if (wnd is not Composite c)
+        {
+            wnd?.Dispose();
+            GameLog.Error($"window {_WndName} has no component in package {_PkgName}");
+            return false;
+        }
+        _Wnd = c;
+        _Occlude = null;
+        root.AddChild(this);
+        var (w, h) = root.ScreenSize;
+        c.SetSize(w, h);
+        // _UIBatching needs nothing here: the render list is batched by texture for every window.
+        c.SetPivot(0.5f, 0.5f, true);
+        var centre = AppParam.offxy == Vector2.Zero ? new Vector2(w / 2, h / 2) : AppParam.offxy;
+        c.SetPosition(centre.X, centre.Y);
+
+        InitCoinBtn();
+        _BtmPanel = c.FindChild("_BtmPanel") as Composite;
+        _TitleLab = _BtmPanel?.FindChild("title");
+        InitCloseBtn();
+        InitOpenTrans();
+        InitCloseTrans();
+        OnOpen();
+        return true;
+    }
+
+    public void Show()
+    {
+        if (!_Exist) return;
+        _Wnd!.Visible = true;
+        _Wnd.Parent?.SetChildIndex(_Wnd, int.MaxValue);
+        OnShow();
+    }
+
+    public void Hide()
+    {
+        if (!_Exist) return;
+        _Wnd!.Visible = false;
+        OnHide();
+    }
+
+    public virtual void Close()
+    {
+        if (!_Exist) return;
+        _closing = true;
+        EnsureOcclude();
+        if (_Transition is null) OnClose();
+        else _Transition.Close(_onClosed);
+    }
+
+    public virtual bool OnClose()
+    {
+        if (_Exist) UIRoot.inst?.RemoveChild(this);
+        _closing = false;
+        _Wnd = null;
+        _Occlude = null;
+        return true;
+    }
+
+    public virtual bool OnHide() => true;
+
+    public virtual void OnUpdate(int tick) { }
+
+    /// <summary>Called when the open animation has finished.</summary>
+    public virtual void OnOpened() { }
+
+    public virtual void InitOpenTrans() => _Transition!.InitOpenTrans([FindTransition("up_in"), FindTransition("left_in")]);
+
+    public virtual void InitCloseTrans() => _Transition!.InitCloseTrans([FindTransition("down_out"), FindTransition("right_out")]);
+
+    public virtual void InitCloseBtn()
+    {
+        if (_BtmPanel is null) return;
+        _CloseBtn = _BtmPanel.FindChild("_CloseBtn") as Button;
+        _CloseBtn?.OnClick.Add(_onCloseBtn);
+        if (_CanCloseForBlank) _BtmPanel.FindChild("_Blank")?.OnClick.Add(_onBlank);
+    }
+
+    public virtual void BlankOnClick() => OnCloseBtn(null);
+
+    public virtual void OnCloseBtn(EventContext? e)
+    {
+        EnsureOcclude();
+        DisTouch();
+        _closing = true;
+        Timers.CallLater(CloseDelay, _delayedClose);
+    }
+
+    // Opened again while leaving: it stays, takes touches, and the pending close is dropped.
+    private void CancelClose()
+    {
+        _closing = false;
+        Timers.Remove(_delayedClose);
+        _Transition?.CancelClose();
+        CanTouch();
+    }
+
+    public virtual void InitCoinBtn()
+    {
+        _CoinBtn = _Wnd?.FindChild("_CoinBtn") as Button;
+        if (_CoinBtn is null) return;
+        _CoinBtn.OnClick.Add(_onCoinBtn);
+        _CoinBtn.Title = Msg.Send(MsgID.GetCoin)?._S ?? "0";
+        _CoinIcon = _CoinBtn.FindChild("icon");
+        if (_CoinIcon is null) return;
+        var (x, y) = _CoinIcon.LocalToGlobal(1, 1);
+        _CoinBtnPos = new Vector2(x, y);
+    }
+
+    public virtual bool OnShow() => true;
+
+    public virtual bool OnOpen()
+    {
+        ChangeLge();
+        return true;
+    }
+
+    /// <summary>Windows set their texts here, through the localised text setter.</summary>
+    public virtual void ChangeLge() { }
+
+    public void RefashCoin(int value)
+    {
+        if (_CoinBtn is null || _CoinBtn.IsDisposed) return;
+        _CoinBtn.Title = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_CoinIcon is null) return;
+        Tweens.Kill(_CoinIcon);
+        _CoinIcon.TweenScale(CoinPopScale, CoinPopScale, CoinPopTime).SetEase(EaseType.Linear).OnComplete(_coinPopBack);
+    }
+
+    public void SetTitle(string text) => _TitleLab.MText(text);
+
+    public void SetTitleFormat(string format, string first, string second) => _TitleLab.MTextFormat(format, first, second);
+
+    /// <summary>Locks touches on the window.</summary>
+    protected void DisTouch()
+    {
+        if (!_Exist) return;
+        EnsureOcclude();
+        if (_Occlude is not null) _Occlude.Touchable = true;
+    }
+
+    /// <summary>Lets touches through again.</summary>
+    protected void CanTouch()
+    {
+        EnsureOcclude();
+        if (_Occlude is not null) _Occlude.Touchable = false;
+    }
+
+    protected bool IsCanTouch()
+    {
+        EnsureOcclude();
+        return _Occlude is null || !_Occlude.Touchable;
+    }
+
+    /// <summary>An open animation by name, or none: windows may have any subset of them.</summary>
+    protected Transition? FindTransition(string name)
+    {
+        if (_Wnd is null) return null;
+        foreach (var t in _Wnd.Transitions) if (t.Name == name) return t;
+        return null;
+    }
+
+    private void EnsureOcclude()
+    {
+        if (!_Exist || _Occlude is { IsDisposed: false }) return;
+        _Occlude = UIPackage.CreateObject(OccludePkg, OccludeName) as Composite;
+        if (_Occlude is null) return;
+        // It swallows touches only while locked; a fresh window takes touches.
+        _Occlude.Opaque = true;
+        _Occlude.Touchable = false;
+        _Occlude.SetSize(OccludeSize, OccludeSize);
+        _Occlude.SetPosition((_Wnd!.Width - OccludeSize) / 2, (_Wnd.Height - OccludeSize) / 2);
+        _Wnd.AddChild(_Occlude);
+    }
+}

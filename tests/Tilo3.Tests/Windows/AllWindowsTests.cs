@@ -1,0 +1,84 @@
+using System.Reflection;
+using Tilo3.Game.Data;
+using Tilo3.Game.UI;
+using Tilo3.Toolkit;
+
+namespace Tilo3.Tests.Windows;
+
+/// <summary>Every window of the game, opened the way a player meets it.</summary>
+[Collection(GameBootCollection.Name)]
+public class AllWindowsTests
+{
+    public static readonly Type[] Windows = typeof(UIBase).Assembly.GetTypes()
+        .Where(t => t.IsSubclassOf(typeof(UIBase)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
+        .OrderBy(t => t.Name, StringComparer.Ordinal)
+        .ToArray();
+
+    public static TheoryData<string> Languages => new(LgeMgr.Fonts.Keys);
+
+    private static UIBase OpenEach(WindowHarness h, Type type)
+    {
+        var w = (UIBase)Activator.CreateInstance(type)!;
+        w.Open();
+        h.Host.StepSeconds(0.6f);
+        return w;
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryWindowOpensWithEveryTextAndNamedPartPresent(string language)
+    {
+        Assert.NotEmpty(Windows);
+        using var h = new WindowHarness();
+        LgeMgr.SetLanguage(language);
+        foreach (var type in Windows)
+        {
+            var w = OpenEach(h, type);
+            Assert.True(w._Exist, $"{type.Name} did not open");
+            w.Close();
+            h.Host.StepSeconds(0.6f);
+            Assert.False(w._Exist, $"{type.Name} did not close");
+        }
+        Assert.Empty(h.Errors.Where(e => e.StartsWith(MutilLge.NotFound)).Distinct());
+        Assert.Empty(h.Missing);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void NoButtonOfAnyWindowSitsWhereItsAdvertsGo()
+    {
+        using var h = new WindowHarness();
+        var faults = new List<string>();
+        foreach (var type in Windows)
+        {
+            var w = OpenEach(h, type);
+            foreach (var (area, rect) in AdsAreas.For(w._CanShowAdsBanner))
+                foreach (var (name, box) in Pressable(w._Wnd!, RectF.Infinite))
+                    if (box.Intersect(rect) is { Width: > 0, Height: > 0 }) faults.Add($"{type.Name}: {name} under the {area}");
+            w.Close();
+            h.Host.StepSeconds(0.6f);
+        }
+        Assert.Empty(faults);
+    }
+
+    // Every visible widget that answers a touch, with its on-screen box cut by the clipping boxes above it.
+    private static IEnumerable<(string Name, RectF Box)> Pressable(Widget w, RectF clip)
+    {
+        if (!w.Visible || !w.Touchable) yield break;
+        var m = w.WorldMatrix();
+        var (x0, y0) = m.Apply(0, 0);
+        var (x1, y1) = m.Apply(w.Width, w.Height);
+        var box = new RectF(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0)).Intersect(clip);
+        // The blank area lies behind everything by design; an advert over it covers nothing to press.
+        bool answers = w.Name != "_Blank" && (w is Button || w.Slot(EventKind.Click) is { IsEmpty: false });
+        if (answers && box.Width > 0 && box.Height > 0)
+        {
+            yield return (w.Name, box);
+            yield break;
+        }
+        if (w is not Composite c) yield break;
+        var inner = c.Clip ? box : clip;
+        foreach (var child in c.Children)
+            foreach (var p in Pressable(child, inner)) yield return p;
+    }
+}
