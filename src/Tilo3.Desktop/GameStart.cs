@@ -4,6 +4,7 @@ using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
+using Tilo3.Toolkit.Text;
 
 namespace Tilo3.Desktop;
 
@@ -16,6 +17,7 @@ public static class GameStart
 {
     public static void Boot(DesktopHost host)
     {
+        if (TextEngines.Current is null) SkiaTextEngine.Install();
         var stage = Stage.Install();
         host.Renderer = new StageRenderer(stage, new PlainBackgroundRenderer());
         // The host keeps its options to itself; the game's own ones are read again from the command line.
@@ -43,8 +45,8 @@ public static class GameStart
             GameLog.Error($"--preview-window: no window called '{name}'");
             return;
         }
-        // Nothing hands over to the full game yet, so the later managers are built here.
-        Msg.Send(MsgID.InitMgrCtrl);
+        // Without the splash nothing hands over to the full game, so the later managers are built here.
+        if (MainScript.iinst?._Root?._MgrCtrl?._Data is null) Msg.Send(MsgID.InitMgrCtrl);
         ((UIBase)Activator.CreateInstance(type)!).Open();
         GameLog.Info($"previewing window {name}");
     }

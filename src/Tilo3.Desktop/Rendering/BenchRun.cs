@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tilo3.Engine;
 using Tilo3.Toolkit;
+using Tilo3.Toolkit.Text;
 
 namespace Tilo3.Desktop;
 
@@ -18,6 +19,7 @@ public static class BenchRun
     {
         Raylib.SetTargetFPS(0);
         var stage = Stage.Install();
+        if (TextEngines.Current is null) SkiaTextEngine.Install();
         var region = BenchScene.Build(stage);
         using var renderer = new StageRenderer(stage);
         var box = host.Box;

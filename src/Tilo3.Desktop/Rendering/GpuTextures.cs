@@ -30,6 +30,7 @@ internal sealed unsafe class GpuTextures : IDisposable
             }
         }
         _uploaded[t.Id] = (tex, t.Version);
+        t.MarkUploaded();
         t.DropPixels();
         return tex;
     }

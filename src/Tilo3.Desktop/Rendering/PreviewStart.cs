@@ -1,5 +1,6 @@
 using Tilo3.Engine;
 using Tilo3.Toolkit;
+using Tilo3.Toolkit.Text;
 
 namespace Tilo3.Desktop;
 
@@ -12,6 +13,7 @@ public static class PreviewStart
     public static Stage Boot(DesktopHost host, string target)
     {
         var stage = Stage.Install();
+        if (TextEngines.Current is null) SkiaTextEngine.Install();
         host.Renderer = new StageRenderer(stage, new PlainBackgroundRenderer());
         stage.BackKey += Application.Quit;
         var parts = target.Split('/', 2);

@@ -69,7 +69,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
                 else if (clipping) Rlgl.DisableScissorTest();
                 clipping = wantClip;
                 clip = c;
-                ApplyEffect(q.Effect, q.Shine, q.Source, tex);
+                ApplyEffect(q.Effect, q.Shine, q.EffectSource, tex);
                 effect = q.Effect;
                 shine = q.Shine;
                 texId = uint.MaxValue;

@@ -35,7 +35,7 @@ public sealed class UIRoot : MessagerBase, IMgr, ITime
         var stage = Stage.Current;
         if (stage is null)
         {
-            GameLog.Warning("no UI stage yet; the window manager installs one");
+            GameLog.Info("no UI stage yet; the window manager installs one");
             stage = Stage.Install();
         }
         // The layer itself lets touches through to nothing: only windows take them.

@@ -48,6 +48,13 @@ public static class Tweens
             if (!Added[i].Killed && ReferenceEquals(Added[i].Target, target)) Added[i].Kill(complete);
     }
 
+    /// <summary>Kills the tweens of one property of a widget, leaving its other tweens running.</summary>
+    internal static void Kill(Widget target, TweenProperty property)
+    {
+        foreach (var t in Active) if (!t.Killed && ReferenceEquals(t.TargetWidget, target) && t.Property == property) t.Kill();
+        foreach (var t in Added) if (!t.Killed && ReferenceEquals(t.TargetWidget, target) && t.Property == property) t.Kill();
+    }
+
     public static bool IsTweening(object target)
     {
         foreach (var t in Active) if (!t.Killed && ReferenceEquals(t.Target, target)) return true;

@@ -140,7 +140,8 @@ public class Composite : Widget
         }
     }
 
-    internal void EnableScrolling(ScrollDirection direction)
+    /// <summary>Makes the children scroll (and clips them).</summary>
+    public void EnableScrolling(ScrollDirection direction)
     {
         if (ScrollPane is null || ScrollPane.Direction != direction) ScrollPane = new ScrollPane(this, direction);
         Clip = true;

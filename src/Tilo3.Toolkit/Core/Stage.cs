@@ -153,6 +153,8 @@ public sealed class Stage
                 if (!p.TryStartDrag(x, y)) continue;
                 _draggingPane = p;
                 _clickCancelled = true;
+                for (Widget? w = _touchTarget; w is not null; w = w.Parent)
+                    if (w is Button b) b.CancelPress();
                 break;
             }
         }

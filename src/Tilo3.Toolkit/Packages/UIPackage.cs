@@ -128,17 +128,24 @@ public sealed class UIPackage
         }
         var imgDir = System.IO.Path.Combine(dir, "images");
         if (!Directory.Exists(imgDir)) return;
-        var inputs = new List<AtlasPacker.Input>();
-        foreach (var file in Directory.GetFiles(imgDir, "*.png").Concat(Directory.GetFiles(imgDir, "*.jpg")).OrderBy(f => f, StringComparer.Ordinal))
+        var files = Directory.GetFiles(imgDir, "*.png").Concat(Directory.GetFiles(imgDir, "*.jpg")).OrderBy(f => f, StringComparer.Ordinal).ToArray();
+        // Decoding is the slow part of a load; the pictures are independent.
+        var decoded = new (int Width, int Height, byte[] Pixels)?[files.Length];
+        Parallel.For(0, files.Length, i =>
         {
-            var n = System.IO.Path.GetFileNameWithoutExtension(file);
-            var d = ImageDecoder.DecodePixels(File.ReadAllBytes(file));
-            if (d is null)
+            try { decoded[i] = ImageDecoder.DecodePixels(File.ReadAllBytes(files[i])); }
+            catch (IOException) { decoded[i] = null; }
+        });
+        var inputs = new List<AtlasPacker.Input>();
+        for (int i = 0; i < files.Length; i++)
+        {
+            var n = System.IO.Path.GetFileNameWithoutExtension(files[i]);
+            if (decoded[i] is not { } d)
             {
-                GameLog.Error($"{Path}/images/{System.IO.Path.GetFileName(file)}: not a readable picture; skipped");
+                GameLog.Error($"{Path}/images/{System.IO.Path.GetFileName(files[i])}: not a readable picture; skipped");
                 continue;
             }
-            inputs.Add(new AtlasPacker.Input(n, d.Value.Width, d.Value.Height, d.Value.Pixels, meta.GetValueOrDefault(n)));
+            inputs.Add(new AtlasPacker.Input(n, d.Width, d.Height, d.Pixels, meta.GetValueOrDefault(n)));
         }
         foreach (var r in AtlasPacker.Pack(inputs, Name, out _atlases)) Images[r.Name] = r;
     }

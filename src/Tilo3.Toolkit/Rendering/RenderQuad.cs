@@ -18,6 +18,8 @@ public struct RenderQuad
     public QuadEffect Effect;
     /// <summary>Shine parameters when <see cref="Effect"/> is Shine.</summary>
     public ShineEffect? Shine;
+    /// <summary>The whole picture's source rectangle, so an effect spans all nine slices of a stretched picture.</summary>
+    public RectF EffectSource;
 
     /// <summary>The four corners in design pixels: top-left, top-right, bottom-right, bottom-left.</summary>
     public readonly void Corners(out float x0, out float y0, out float x1, out float y1,

@@ -42,12 +42,17 @@ public sealed class UITexture : IDisposable
         if (Static) Pixels = null;
     }
 
+    /// <summary>Set by the GPU side once a copy exists there; only those copies need freeing.</summary>
+    public bool Uploaded { get; private set; }
+
+    public void MarkUploaded() => Uploaded = true;
+
     public void Dispose()
     {
         if (IsDisposed) return;
         IsDisposed = true;
         Pixels = null;
-        ReleasedIds.Enqueue(Id);
+        if (Uploaded) ReleasedIds.Enqueue(Id);
     }
 
     /// <summary>Ids of textures disposed since the last call; the GPU side frees them.</summary>

@@ -73,8 +73,7 @@ public sealed class Button : Composite
                 UpdateState();
                 return false;
             case EventKind.TouchEnd:
-                _down = false;
-                UpdateState();
+                CancelPress();
                 return false;
             case EventKind.Click:
                 if (Mode == ButtonMode.Check) SetSelectedByUser(!_selected);
@@ -82,6 +81,14 @@ public sealed class Button : Composite
                 return true;
         }
         return false;
+    }
+
+    /// <summary>The finger went on to scroll: show the button released.</summary>
+    internal void CancelPress()
+    {
+        if (!_down) return;
+        _down = false;
+        UpdateState();
     }
 
     private void SetSelectedByUser(bool value)

@@ -9,19 +9,32 @@ public class ImageView : Widget
     /// <summary>The moving shine, or null.</summary>
     public ShineEffect? Shine { get; set; }
 
+    /// <summary>The picture by item address ("ui://Pkg/name"), as icon gears set it.</summary>
+    public override string? Icon
+    {
+        get => Region is null ? null : _icon;
+        set
+        {
+            _icon = value;
+            Region = string.IsNullOrEmpty(value) ? null : UIPackage.GetImageByUrl(value);
+        }
+    }
+
+    private string? _icon;
+
     protected internal override void Draw(RenderContext context, in Matrix2D world, float alpha, bool gray, in RectF clip)
     {
-        if (Region is { } r) DrawRegion(context, r, new RectF(0, 0, Width, Height), world, Colors.WithAlpha(Color, (Color & 0xFF) / 255f * alpha) , gray, clip, Blend, Shine);
+        if (Region is { } r) DrawRegion(context, r, new RectF(0, 0, Width, Height), world, Colors.WithAlpha(Color, (Color & 0xFF) / 255f * alpha), gray, clip, Blend, Shine);
     }
 
     internal static void DrawRegion(RenderContext context, ImageRegion r, RectF dest, in Matrix2D world, uint tint, bool gray,
         in RectF clip, BlendMode blend = BlendMode.Alpha, ShineEffect? shine = null)
     {
         var effect = shine is not null ? QuadEffect.Shine : gray ? QuadEffect.Gray : QuadEffect.None;
-        tint = (tint & 0xFFFFFF00) | (tint & 0xFF);
         if (r.Scale9 is not { Length: 4 } b || (dest.Width == r.Width && dest.Height == r.Height))
         {
             context.List.Add(r.Texture, r.Source, dest, world, tint, clip, blend, effect, shine);
+            context.List[context.List.Count - 1].EffectSource = r.Source;
             return;
         }
         // Nine slices: corners keep their size, edges and middle stretch.
@@ -38,6 +51,7 @@ public class ImageView : Widget
             if (dx[i + 1] <= dx[i] || dy[j + 1] <= dy[j]) continue;
             context.List.Add(r.Texture, new RectF(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
                 new RectF(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]), world, tint, clip, blend, effect, shine);
+            context.List[context.List.Count - 1].EffectSource = r.Source;
         }
     }
 }

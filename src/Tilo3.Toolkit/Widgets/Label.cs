@@ -85,7 +85,7 @@ public class Label : Widget
     {
         var shown = ShownText;
         if (shown.Length == 0 || TextEngines.Current is not { } engine) return;
-        float scale = context.Scale * MathF.Max(MathF.Abs(ScaleX), MathF.Abs(ScaleY));
+        float scale = context.Scale * RasterScale.Of(world);
         if (_dirty || scale != _renderedScale || Width != _renderedW || Height != _renderedH)
         {
             _dirty = false;

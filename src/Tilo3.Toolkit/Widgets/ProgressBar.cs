@@ -16,7 +16,7 @@ public class ProgressBar : Composite
         get => _value;
         set
         {
-            Tweens.Kill(this);
+            Tweens.Kill(this, TweenProperty.ProgressValue);
             _value = value;
             _shown = value;
             Refresh();
@@ -26,7 +26,7 @@ public class ProgressBar : Composite
     /// <summary>Moves the shown value to <paramref name="value"/> over <paramref name="duration"/> seconds.</summary>
     public Tweener TweenValue(double value, float duration)
     {
-        Tweens.Kill(this);
+        Tweens.Kill(this, TweenProperty.ProgressValue);
         double from = _shown;
         _value = value;
         return Tweens.StartOn(this, TweenProperty.ProgressValue, (float)from, 0, (float)value, 0, duration).SetEase(EaseType.Linear);

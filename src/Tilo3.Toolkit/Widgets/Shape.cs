@@ -12,6 +12,7 @@ public sealed class Shape : Widget
     private uint? _gradientTo;
     private float _outlineWidth, _radius, _shadowOffsetY, _shadowBlur;
     private UITexture? _texture;
+    private ShapeKey _key;
     private int _version = 1, _renderedVersion;
     private float _renderedScale, _pad;
 
@@ -56,15 +57,21 @@ public sealed class Shape : Widget
             }
             else
             {
-                float scale = context.Scale * MathF.Max(MathF.Abs(ScaleX), MathF.Abs(ScaleY));
+                float scale = context.Scale * RasterScale.Of(world);
                 if (_texture is null || _renderedVersion != _version || _renderedScale != scale)
                 {
                     _renderedVersion = _version;
                     _renderedScale = scale;
                     _pad = ShapeRaster.Padding(_shadowBlur, _shadowOffsetY, _shadow);
-                    var (w, h, px) = ShapeRaster.Render(this, scale, _pad);
-                    if (_texture is null) _texture = new UITexture(w, h, px) { Name = "shape" };
-                    else _texture.Set(w, h, px);
+                    var key = new ShapeKey(_kind, _fill, _gradientTo, _outline, _outlineWidth, _radius, _shadow,
+                        _shadowOffsetY, _shadowBlur, Width, Height, scale);
+                    if (_texture is null || key != _key)
+                    {
+                        var next = ShapeCache.Acquire(key, this, _pad);
+                        if (_texture is not null) ShapeCache.Release(_key);
+                        _texture = next;
+                        _key = key;
+                    }
                 }
                 context.List.Add(_texture, new RectF(0, 0, _texture.Width, _texture.Height),
                     new RectF(-_pad, -_pad, Width + 2 * _pad, Height + 2 * _pad), world,
@@ -74,9 +81,12 @@ public sealed class Shape : Widget
         Effect?.Draw(context, world, alpha, clip);
     }
 
+    /// <summary>The texture this shape draws from (shared with equal shapes); null until drawn.</summary>
+    public UITexture? Texture => _texture;
+
     protected override void OnDispose()
     {
-        _texture?.Dispose();
+        if (_texture is not null) ShapeCache.Release(_key);
         _texture = null;
         Effect?.Stop();
     }

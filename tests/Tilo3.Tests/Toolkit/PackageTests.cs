@@ -32,9 +32,12 @@ public class PackageTests
         Assert.Equal("on", main.GetChild("pageText")!.Text);
 
         var check = Assert.IsType<Button>(main.GetChild("_Check"));
-        var (cx, cy) = check.LocalToGlobal(32, 32);
-        f.Tap(cx, cy);
+        Assert.True(f.Driver.Tap("Main/_Check"));
         Assert.True(check.Selected);
+        main.AddChild(new Composite { Name = "cover", Opaque = true, Width = 720, Height = 1280 });
+        Assert.False(f.Driver.Tap("Main/_Check")); // covered: the driver says so instead of tapping
+        Assert.True(check.Selected);
+        main.RemoveChild(main.GetChild("cover")!, dispose: true);
         Assert.True(check.GetChild("tick")!.Visible);
 
         main.SetSize(720, 1400); // relations: the background grows with the window
@@ -54,6 +57,7 @@ public class PackageTests
     [InlineData("{\"size\": [10, 10], \"transitions\": {\"t\": [{\"at\": 0, \"x\": 1, \"ease\": \"wobbly\"}]}}", "transitions.t[0].ease")]
     [InlineData("{\"size\": [10, 10], \"children\": [{\"type\": \"button\", \"xy\": [0, 0], \"component\": \"Nope\"}]}", "children[0].component")]
     [InlineData("{\"size\": [10, 10],, }", "line 1")]
+    [InlineData("{\"size\": [10, 10], \"children\": [{\"type\": \"component\", \"xy\": [0, 0], \"component\": \"Wnd\"}]}", "")] // contains itself
     public void MalformedPackageNamesTheFileAndTheField(string json, string field)
     {
         using var f = new ToolkitFixture();

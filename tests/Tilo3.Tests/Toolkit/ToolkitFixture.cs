@@ -7,28 +7,18 @@ namespace Tilo3.Tests.Toolkit;
 internal sealed class ToolkitFixture : IDisposable
 {
     public HeadlessHost Host { get; } = new();
-    public Stage Stage { get; } = Stage.Install();
+    public Stage Stage { get; }
+    public StageDriver Driver { get; }
 
-    public void Tap(float x, float y)
+    public ToolkitFixture()
     {
-        Input.PushTouch(TouchPhase.Began, x, y);
-        Host.Step();
-        Input.PushTouch(TouchPhase.Ended, x, y);
-        Host.Step();
+        Stage = Stage.Install();
+        Driver = new StageDriver(Host, Stage);
     }
 
-    public void Drag(float x, float y0, float y1, int steps)
-    {
-        Input.PushTouch(TouchPhase.Began, x, y0);
-        Host.Step();
-        for (int i = 1; i <= steps; i++)
-        {
-            Input.PushTouch(TouchPhase.Moved, x, y0 + (y1 - y0) * i / steps);
-            Host.Step();
-        }
-        Input.PushTouch(TouchPhase.Ended, x, y1);
-        Host.Step();
-    }
+    public void Tap(float x, float y) => Driver.TapAt(x, y);
+
+    public void Drag(float x, float y0, float y1, int steps) => Driver.Drag(x, y0, x, y1, steps);
 
     public void Dispose() => Host.Dispose();
 }

@@ -43,7 +43,7 @@ public class LanguageWndTests
         h.Tap(list.GetChildAt(6)!);
 
         Assert.Equal("Japanese", LgeMgr._Current);
-        Assert.Equal("Japanese", h.Store.GetString(LgeMgr.StoreKey));
+        Assert.Equal("Japanese", PrefsMgr.GetString(LgeMgr.StoreKey));
         Assert.Equal(before + 1, other.Retitled);
         Assert.Equal(MutilLge.Localise(LanguageWnd.Title), w._TitleLab!.Text);
         Assert.True(((Button)list.GetChildAt(6)!).Selected);

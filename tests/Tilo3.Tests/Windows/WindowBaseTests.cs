@@ -23,7 +23,7 @@ public class WindowBaseTests
         // Full screen, centred on the usable screen.
         Assert.Equal((720f, 1280f), w._Wnd.Size);
         Assert.Equal((0f, 0f), w._Wnd.LocalToGlobal(0, 0));
-        Assert.Equal("1250", w._CoinBtn!.Title);
+        Assert.Equal(Msg.GetCoins().ToString(), w._CoinBtn!.Title);
         Assert.NotNull(w._CoinIcon);
         Assert.NotNull(w._CloseBtn);
         Assert.NotNull(w._TitleLab);

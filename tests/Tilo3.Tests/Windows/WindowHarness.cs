@@ -88,16 +88,16 @@ internal sealed class WindowHarness : IDisposable
         return root;
     }
 
-    /// <summary>Notes the messages the window layer sends and answers the coin count.</summary>
+    /// <summary>Notes the messages the window layer sends.</summary>
     private sealed class Listener : MessagerBase
     {
         public Listener(WindowHarness h)
         {
-            foreach (var id in new[] { MsgID.AdsPos, MsgID.NoClicksForLongTime, MsgID.PlayClipSound, MsgID.OpenShop, MsgID.GetCoin })
+            foreach (var id in new[] { MsgID.AdsPos, MsgID.NoClicksForLongTime, MsgID.PlayClipSound, MsgID.OpenShop })
                 Bind((ushort)id, m =>
                 {
                     h.Sent.Add((m._ID, m switch { MsgInt i => i._Value, MsgString s => s._Value, _ => null }));
-                    return m._ID == MsgID.GetCoin ? MsgRstInt.Get(1250) : null;
+                    return null;
                 });
         }
     }

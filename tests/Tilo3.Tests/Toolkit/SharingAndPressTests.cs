@@ -1,0 +1,64 @@
+using Tilo3.Toolkit;
+
+namespace Tilo3.Tests.Toolkit;
+
+[Collection(GameBootCollection.Name)]
+public class SharingAndPressTests
+{
+    [Fact]
+    public void EqualShapesShareOneTextureUntilTheLastGoes()
+    {
+        using var f = new ToolkitFixture();
+        Shape Plate(uint fill)
+        {
+            var s = new Shape { Kind = ShapeKind.RoundRect, CornerRadius = 12, FillColor = fill, ShadowColor = 0x00000040, ShadowBlur = 3 };
+            s.SetSize(100, 104);
+            f.Stage.Root.AddChild(s);
+            return s;
+        }
+        var a = Plate(0xF4A261FF);
+        var b = Plate(0xF4A261FF);
+        var c = Plate(0x2A9D8FFF);
+        f.Stage.BuildRenderList();
+        Assert.Same(a.Texture, b.Texture);
+        Assert.NotSame(a.Texture, c.Texture);
+        var shared = a.Texture!;
+
+        c.FillColor = 0xF4A261FF; // now looks the same: it joins, its old picture goes
+        f.Stage.BuildRenderList();
+        Assert.Same(shared, c.Texture);
+        a.Dispose();
+        b.Dispose();
+        Assert.False(shared.IsDisposed);
+        c.Dispose();
+        Assert.True(shared.IsDisposed);
+    }
+
+    [Fact]
+    public void ADragCancelsTheButtonPressAndTheClick()
+    {
+        using var f = new ToolkitFixture();
+        var pane = new Composite();
+        pane.SetSize(400, 400);
+        pane.EnableScrolling(ScrollDirection.Vertical);
+        var btn = new Button();
+        btn.SetSize(400, 1200);
+        pane.AddChild(btn);
+        f.Stage.Root.AddChild(pane);
+        int clicks = 0;
+        btn.OnClick.Add(() => clicks++);
+        Tilo3.Engine.Input.PushTouch(Tilo3.Engine.TouchPhase.Began, 200, 300);
+        f.Host.Step();
+        Assert.True(btn.IsDown);
+        for (int y = 280; y >= 100; y -= 20)
+        {
+            Tilo3.Engine.Input.PushTouch(Tilo3.Engine.TouchPhase.Moved, 200, y);
+            f.Host.Step();
+        }
+        Assert.False(btn.IsDown);
+        Tilo3.Engine.Input.PushTouch(Tilo3.Engine.TouchPhase.Ended, 200, 100);
+        f.Host.Step();
+        Assert.Equal(0, clicks);
+        Assert.True(pane.ScrollPane!.PosY > 100);
+    }
+}

@@ -1,0 +1,51 @@
+using Tilo3.Engine;
+using Tilo3.Toolkit;
+
+namespace Tilo3.Tests.Toolkit;
+
+[Collection(GameBootCollection.Name)]
+public class StageTests
+{
+    [Theory]
+    [InlineData(ScreenMatch.Both, 1080, 1920, 1.5f, 720, 1280)]
+    [InlineData(ScreenMatch.Width, 1080, 2400, 1.5f, 720, 1600)]
+    [InlineData(ScreenMatch.Height, 1200, 1280, 1f, 1200, 1280)]
+    [InlineData(ScreenMatch.Both, 720, 1000, 0.78125f, 921.6f, 1280)]
+    public void ContentScaleFitsTheDesignToTheScreen(ScreenMatch match, float w, float h, float scale, float rootW, float rootH)
+    {
+        using var host = new HeadlessHost();
+        var stage = new Stage(720, 1280, match);
+        stage.SetScreenSize(w, h);
+        Assert.Equal(scale, stage.ContentScale, 4);
+        Assert.Equal(rootW, stage.Root.Width, 1);
+        Assert.Equal(rootH, stage.Root.Height, 1);
+    }
+
+    [Fact]
+    public void WheelScrollsTheListUnderThePointerAndClipsItsItems()
+    {
+        using var f = new ToolkitFixture();
+        var pane = new Composite { Name = "pane" };
+        pane.SetSize(300, 200);
+        pane.SetPosition(100, 100);
+        pane.EnableScrolling(ScrollDirection.Vertical);
+        for (int i = 0; i < 10; i++)
+        {
+            var s = new Shape { Name = "r" + i, FillColor = 0xFF0000FF };
+            s.SetSize(300, 100);
+            s.SetPosition(0, i * 100);
+            pane.AddChild(s);
+        }
+        f.Stage.Root.AddChild(pane);
+        Assert.Equal(800f, pane.ScrollPane!.MaxY);
+        Input.PushTouch(TouchPhase.Moved, 200, 200); // the pointer, not pressed
+        Input.PushTouch(TouchPhase.Ended, 200, 200);
+        Input.PushWheel(-2);
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(180f, pane.ScrollPane.PosY);
+        Assert.Equal("r2", f.Stage.HitTest(200, 150).Name); // content y 230
+        Assert.Same(f.Stage.Root, f.Stage.HitTest(200, 320)); // below the pane: clipped away
+        var quads = f.Stage.BuildRenderList();
+        for (int i = 0; i < quads.Count; i++) Assert.Equal(new RectF(100, 100, 300, 200), quads[i].Clip);
+    }
+}
