@@ -53,6 +53,7 @@ public sealed class ExitWnd : UIBase
 
     public override void ChangeLge()
     {
+        SetTitle(QuitText);
         _Wnd?.GetChild("title").MText(Title);
         _Wnd?.GetChild("descLabel").MText(Desc);
         _Wnd?.GetChild("OKBtn").MText(QuitText);
