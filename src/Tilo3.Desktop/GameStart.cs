@@ -3,6 +3,7 @@ using Tilo3.Engine;
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
 using Tilo3.Game.UI;
+using Tilo3.Game.tilegame;
 using Tilo3.Toolkit;
 using Tilo3.Toolkit.Text;
 
@@ -47,6 +48,8 @@ public static class GameStart
         }
         // Without the splash nothing hands over to the full game, so the later managers are built here.
         if (MainScript.iinst?._Root?._MgrCtrl?._Data is null) Msg.Send(MsgID.InitMgrCtrl);
+        // Windows such as the level map show the stored progress, which the level controller reads otherwise.
+        GameParams.Init();
         ((UIBase)Activator.CreateInstance(type)!).Open();
         GameLog.Info($"previewing window {name}");
     }

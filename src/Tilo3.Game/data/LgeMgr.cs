@@ -92,7 +92,7 @@ public sealed class LgeMgr
         Inst.language = key;
         WriteStored(StoreKey, key);
         LanguageChanged?.Invoke(key);
-        Msg.Send(MsgID.ChangeLge);
+        Framework.Msg.Send(Framework.MsgID.ChangeLge);
     }
 
     private static string FromDevice()

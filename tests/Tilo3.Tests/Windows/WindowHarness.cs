@@ -37,6 +37,8 @@ internal sealed class WindowHarness : IDisposable
         var listener = new Listener(this);
         Msg.Send(MsgID.InitMgrCtrl);
         main.GameMain([720, 1280, 0]);
+        // Windows are tested on their own: the splash of the start goes at once, before it hands over.
+        foreach (var ui in Root._Data.ToList()) (ui as UIBase)?.OnClose();
         GC.KeepAlive(listener);
     }
 

@@ -1,0 +1,225 @@
+using System.Globalization;
+using Tilo3.Engine;
+using Tilo3.Game.Framework;
+using Tilo3.Game.Shell;
+using Tilo3.Game.tilegame;
+using Tilo3.Game.UI;
+using Tilo3.Toolkit;
+
+namespace Tilo3.Game.GameWindows;
+
+/// <summary>
+/// The level map, the home screen: every level on a winding path in a virtual list, with stars and
+/// locks, and the stage label and slider following the scroll. Choosing a level closes it, and its
+/// closing always starts the chosen level.
+/// </summary>
+public sealed class Tilo3Level : UIBase
+{
+    public const int DefaultPageNum = 25;
+    public const string StageFormat = "STAGE{0}";
+    public const string ShopText = "商店";
+    public const string ChallengeText = "挑战";
+    public const float RowHeight = 150;
+
+    private readonly Action<int, Widget> _renderItem;
+    private readonly Action<EventContext> _onLevel;
+    private readonly Action<EventContext> _changeStage;
+    private readonly Action<EventContext> _onShop;
+    private readonly Action<EventContext> _onTask;
+    private readonly Action<EventContext> _onSetting;
+    private readonly Action<EventContext> _onTheme;
+    private readonly Action<EventContext> _onChengJiu;
+    private readonly Action<EventContext> _onEmail;
+    private readonly Action<EventContext> _onChallenge;
+    private readonly Action<EventContext> _onMore;
+    private readonly Action<EventContext> _onOnline;
+    private readonly Action<bool> _showAgain;
+    private IReadOnlyList<int> _stars = [];
+    private int _maxLv;
+    private int _chosen;
+    private readonly Action<bool> _startChosen;
+
+    public ListView? _LvList;
+    public Button? _MoreGameBtn, _EmailBtn, _ChengJiuBtn, _RotateBtn, _TaskBtn, _ShopBtn, _ThemeBtn, _ChallengeBtn;
+    public Controller? _TaskRedstatus, _ChallengeRedStatus;
+    public Button? _SettingBtn, _OnlineBtn;
+    public TimeUI? _TimeUI;
+    public Widget? _TimeLabel;
+    public Controller? _OnlineCtrl;
+    public Widget? _StageTxt;
+    public Slider? _Slider;
+    public int _Page;
+    public int _PageNum;
+    public int curIndex;
+
+    public Tilo3Level() : this(DefaultPageNum) { }
+
+    public Tilo3Level(int pageNum)
+    {
+        _PageNum = pageNum > 0 ? pageNum : DefaultPageNum;
+        _renderItem = RenderItem;
+        _onLevel = OnLevel;
+        _changeStage = _ => ChangeStage();
+        _onShop = _ => Msg.Send(MsgID.OpenShop);
+        _onTask = _ => Msg.Send(MsgID.OpenTaskWnd, 1);
+        _onSetting = _ => Msg.Send(MsgID.OpenSettingWnd);
+        _onTheme = _ => Msg.Send(MsgID.OpenTheme);
+        _onChengJiu = _ => Msg.Send(MsgID.OpenChengjiu);
+        _onEmail = _ => Msg.Send(MsgID.SendEmail);
+        _onChallenge = _ =>
+        {
+            Msg.Send(MsgID.OpenChallengeWnd);
+            Msg.UmengLog("Enter_Game", "挑战-level入口");
+        };
+        _showAgain = _ => Show();
+        _onMore = _ => { Hide(); Msg.Send(MsgID.MoreGameOpen, _showAgain); };
+        // The online gift comes with its own window in a later step; its button stays hidden until then.
+        _onOnline = _ => GameLog.Info("online gift is not part of this game yet");
+        _startChosen = _ =>
+        {
+            GameParams.SelectLv(_chosen);
+            Close();
+        };
+    }
+
+    public override string _PkgName => "Tilo3";
+    public override string _WndName => "LevelWnd";
+
+    public override bool OnOpen()
+    {
+        var w = _Wnd!;
+        _LvList = w.GetChild<ListView>("_LvList");
+        _MoreGameBtn = Wire("_MoreGameBtn", _onMore);
+        _EmailBtn = Wire("_EmailBtn", _onEmail);
+        _ChengJiuBtn = Wire("_ChengJiuBtn", _onChengJiu);
+        _RotateBtn = Wire("_RotateBtn", _onOnline);
+        _TaskBtn = Wire("_TaskBtn", _onTask);
+        _ShopBtn = Wire("_ShopBtn", _onShop);
+        _ThemeBtn = Wire("_ThemeBtn", _onTheme);
+        _ChallengeBtn = Wire("_ChangeBtn", _onChallenge);
+        _SettingBtn = Wire("_SettingBtn", _onSetting);
+        _OnlineBtn = Wire("_OnlineBtn", _onOnline);
+        _TaskRedstatus = _TaskBtn?.GetController("redstatus");
+        _ChallengeRedStatus = _ChallengeBtn?.GetController("redstatus");
+        _TimeLabel = _OnlineBtn?.FindChild("title");
+        _OnlineCtrl = _OnlineBtn?.GetController("_Model");
+        _StageTxt = w.GetChild("title");
+        _Slider = w.GetChild<Slider>("_LevelBar");
+        _TimeUI = new TimeUI();
+        if (_Slider is not null) _Slider.Max = Math.Max(1, GameParams._FillLv / _PageNum);
+        _Page = 0;
+        InitLv();
+        return base.OnOpen();
+    }
+
+    private Button? Wire(string name, Action<EventContext> click)
+    {
+        var b = _Wnd!.GetChild<Button>(name);
+        b?.OnClick.Set(click);
+        return b;
+    }
+
+    public void InitLv()
+    {
+        _stars = GameParams._LvStatus ?? [];
+        _maxLv = GameParams._MaxLv;
+        if (_LvList is null) return;
+        _LvList.ItemRenderer = _renderItem;
+        _LvList.ScrollPane?.OnScrollEnd.Set(_changeStage);
+        // The label follows the scroll itself, not only its end; it is rewritten only when the stage changes.
+        _LvList.ScrollPane?.OnScroll.Set(_changeStage);
+        _LvList.SetVirtual();
+        _LvList.NumItems = LevelMapPath.ItemCount(_maxLv, GameParams._FillLv);
+        _LvList.ScrollToView(_maxLv);
+        ChangeStage();
+    }
+
+    private void RenderItem(int i, Widget item)
+    {
+        int model = LevelMapPath.ModelOf(i, _maxLv);
+        if (item is Composite c)
+        {
+            var m = c.GetController("_Model");
+            if (m is not null) m.SelectedIndex = model;
+            var show = FindItemTransition(c);
+            if (model == LevelMapPath.Current)
+            {
+                if (_LvList is not null) _LvList.SelectedIndex = i;
+                if (show is { IsPlaying: false }) show.Play(null, -1);
+            }
+            else
+            {
+                show?.Stop();
+            }
+            // Items are reused: a level without stars must not keep the stars of the one shown before.
+            var s = c.GetController("_Star");
+            if (s is not null) s.SelectedIndex = LevelMapPath.StarPageOf(i, _stars);
+            PlacePath(c, i);
+        }
+        item.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+        item.Data = i + 1;
+        item.OnClick.Set(_onLevel);
+    }
+
+    private static Transition? FindItemTransition(Composite c)
+    {
+        foreach (var t in c.Transitions) if (t.Name == "show") return t;
+        return null;
+    }
+
+    // The item's box moves along the path; the dots lead back towards the level before it.
+    private static void PlacePath(Composite item, int i)
+    {
+        float x = LevelMapPath.OffsetX(i);
+        item.X = x;
+        float dx = i == 0 ? 0 : LevelMapPath.OffsetX(i - 1) - x;
+        for (int k = 1; k <= 2; k++)
+        {
+            var dot = item.FindChild("dot" + k.ToString(CultureInfo.InvariantCulture));
+            if (dot is null) continue;
+            dot.Visible = i > 0;
+            float f = k / 3f;
+            dot.SetPosition(item.Width / 2 + dx * f - dot.Width / 2, 58 - RowHeight * f - dot.Height / 2);
+        }
+    }
+
+    public void ChangeStage()
+    {
+        if (_LvList is null) return;
+        curIndex = _LvList.FirstItemInView;
+        int page = LevelMapPath.StageOf(curIndex, _PageNum);
+        if (page == _Page) return;
+        _Page = page;
+        if (_Slider is not null) _Slider.Value = _Page;
+        _StageTxt.MTextFormat(StageFormat, _Page);
+    }
+
+    public override void ChangeLge()
+    {
+        _ShopBtn.MText(ShopText);
+        _ChallengeBtn.MText(ChallengeText);
+        _StageTxt.MTextFormat(StageFormat, Math.Max(1, _Page));
+    }
+
+    private void OnLevel(EventContext e)
+    {
+        if (e.Sender?.Data is not int lv || lv > _maxLv) return;
+        _chosen = lv;
+        // One choice at a time: the advert may take a while to come back.
+        DisTouch();
+        Interstitial.Show(_startChosen);
+    }
+
+    public override bool OnClose()
+    {
+        Msg.Send(MsgID.OpenTilo3, 0);
+        return base.OnClose();
+    }
+
+    public override void OnUpdate(int tick)
+    {
+        if (_OnlineCtrl is not null) _OnlineCtrl.SelectedIndex = GameParams._OnlineTime > 0 ? 1 : 0;
+        if (_TimeLabel is ITextField field && _TimeUI is not null) _TimeUI.OnUpdate(field, GameParams._OnlineTime, tick);
+        if (_MoreGameBtn is not null) _MoreGameBtn.Visible = Msg.Send(MsgID.MoreGameCanOpen)?._B ?? false;
+    }
+}

@@ -1,0 +1,124 @@
+using Tilo3.Engine;
+using Tilo3.Game.Framework;
+using Tilo3.Game.GameWindows;
+using Tilo3.Game.Shell;
+using Tilo3.Game.tilegame;
+using Tilo3.Game.UI;
+using Tilo3.Tests.Framework;
+using Tilo3.Toolkit;
+
+namespace Tilo3.Tests.Home;
+
+/// <summary>
+/// The whole game started the way the desktop starts it (boot, screen metrics, splash), driven by taps
+/// and keys. Notes what goes out on the bus; a stand-in answers the level messages while no level
+/// controller is built, and the advert request while no advert layer is.
+/// </summary>
+internal sealed class HomeGame : IDisposable
+{
+    private readonly GameHarness _game;
+
+    public Stage Stage { get; }
+    public HeadlessHost Host => _game.Host;
+    public MemoryKeyValueStore Store => _game.Store;
+    public List<(MsgID Id, object? Value)> Sent { get; } = new();
+    public StandIn Level { get; }
+
+    public HomeGame(MemoryKeyValueStore? store = null)
+    {
+        _game = new GameHarness(boot: false, store: store);
+        Stage = Stage.Install();
+        var main = GameBoot.Start();
+        GameParams._LvStatus = new List<int>();
+        GameParams.Init();
+        Level = new StandIn(this);
+        main.GameMain([720, 1280, 0]);
+    }
+
+    public int Count(MsgID id) => Sent.Count(s => s.Id == id);
+
+    public T? Front<T>() where T : class => UIRoot.inst is { } r ? BackKey.FrontWindow(r) as T : null;
+
+    /// <summary>Steps past the splash's animation and hand-over.</summary>
+    public SplashWnd Splash()
+    {
+        var logic = (SplashLogic)MainScript.iinst!._Root!._MgrCtrl!._FirstData.OfType<SplashLogic>().Single();
+        Assert.True(Host.StepUntil(() => logic._Wnd is { _HandedOver: true, _Exist: false }, 5), "the splash did not hand over");
+        Host.StepSeconds(0.5f);
+        return logic._Wnd!;
+    }
+
+    public void Tap(Widget w)
+    {
+        var (x, y) = w.LocalToGlobal(w.Width / 2, w.Height / 2);
+        Input.PushTouch(TouchPhase.Began, x, y);
+        Host.Step();
+        Input.PushTouch(TouchPhase.Ended, x, y);
+        Host.Step();
+    }
+
+    public void Tap(UIBase wnd, string child) => Tap(wnd._Wnd!.GetChild(child) ?? throw new InvalidOperationException($"{wnd._WndName} has no {child}"));
+
+    public void Esc()
+    {
+        Input.PushKey(KeyCode.Escape);
+        Host.Step();
+    }
+
+    /// <summary>The map item showing level <paramref name="lv"/>, scrolled into view.</summary>
+    public Composite MapItem(Tilo3Level map, int lv)
+    {
+        var list = map._LvList!;
+        list.ScrollToView(lv - 1);
+        Host.Step(30);
+        for (int i = 0; i < list.NumChildren; i++)
+            if (list.GetChildAt(i) is Composite { Visible: true, Data: int n } w && n == lv) return w;
+        throw new InvalidOperationException($"level {lv} is not in view");
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static bool OthersBind(IMessager self, MsgID id) =>
+        MessageCenter._Inst!._Msgr.Any(m => !ReferenceEquals(m, self) && m.TryValue((ushort)id, out _));
+
+    /// <summary>Records messages; plays the level controller and the advert layer where they are missing.</summary>
+    internal sealed class StandIn : GameCoreBase
+    {
+        private readonly HomeGame _h;
+        private Tilo3Level? _map;
+
+        public StandIn(HomeGame h)
+        {
+            _h = h;
+            foreach (var id in new[] { MsgID.OpenTilo3, MsgID.OpenLvWnd, MsgID.Tilo3Restart, MsgID.ShowInterstitial, MsgID.UmengLog, MsgID.OpenChallengeWnd, MsgID.OpenPauseWnd })
+                Bind((ushort)id, m => OnMsg(id, m));
+            InitMgr();
+        }
+
+        public bool Playing => _Status == GameCoreStatus.PLAYER;
+
+        private IMsgRst? OnMsg(MsgID id, IMsg m)
+        {
+            _h.Sent.Add((id, m switch { MsgInt i => i._Value, MsgString2 s => s._Value1 + "|" + s._Value2, _ => null }));
+            if (OthersBind(this, id)) return id == MsgID.ShowInterstitial ? MsgRstInt.Zero : null;
+            switch (id)
+            {
+                case MsgID.ShowInterstitial:
+                    ((MsgCallBackBool)m)._Cb?.Invoke(false);
+                    return MsgRstInt.Zero;
+                case MsgID.OpenTilo3:
+                case MsgID.Tilo3Restart:
+                    Start(m);
+                    break;
+                case MsgID.OpenLvWnd:
+                    _Status = GameCoreStatus.NONE;
+                    _map ??= new Tilo3Level(25);
+                    _map.Open();
+                    break;
+            }
+            return null;
+        }
+
+        public override void OnUpdate(int tick) { }
+    }
+}

@@ -1,0 +1,117 @@
+using Tilo3.Engine;
+using Tilo3.Game.Framework;
+using Tilo3.Game.GameWindows;
+using Tilo3.Game.Shell;
+using Tilo3.Game.tilegame;
+using Tilo3.Toolkit;
+
+namespace Tilo3.Tests.Home;
+
+[Collection(GameBootCollection.Name)]
+public class LevelMapTests
+{
+    private static HomeGame AtMap(int maxLv, string stars = "")
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SplashWnd.FirstSplashKey, 1);
+        store.SetInt(GameParams.MaxLvKey, maxLv);
+        store.SetInt(GameParams.CurLvKey, maxLv);
+        if (stars.Length > 0) store.SetString(GameParams.LvStatusKey, stars);
+        var h = new HomeGame(store);
+        h.Splash();
+        return h;
+    }
+
+    [Theory]
+    [InlineData(1, 2000)]
+    [InlineData(1950, 2000)]
+    [InlineData(2000, 2100)]
+    public void ListRunsToTheFixedLengthOrAHundredPastTheHighestLevel(int maxLv, int items)
+    {
+        using var h = AtMap(maxLv);
+        var map = h.Front<Tilo3Level>()!;
+        Assert.Equal(items, map._LvList!.NumItems);
+        // Only the items in view exist.
+        Assert.InRange(map._LvList.NumChildren, 1, 20);
+        Assert.Equal(LevelMapPath.Current, h.MapItem(map, maxLv).GetController("_Model")!.SelectedIndex);
+    }
+
+    [Fact]
+    public void ItemsShowCurrentPassedWithStarsAndLocked()
+    {
+        using var h = AtMap(20, "[3,1,0,2]");
+        var map = h.Front<Tilo3Level>()!;
+        int Model(int lv) => h.MapItem(map, lv).GetController("_Model")!.SelectedIndex;
+        int Star(int lv) => h.MapItem(map, lv).GetController("_Star")!.SelectedIndex;
+        Assert.Equal([2, 0, -1, 1, -1], new[] { Star(1), Star(2), Star(3), Star(4), Star(5) });
+        Assert.Equal(LevelMapPath.Passed, Model(19));
+        Assert.Equal(LevelMapPath.Current, Model(20));
+        Assert.Equal(LevelMapPath.Locked, Model(21));
+        Assert.Equal(LevelMapPath.LockedMilestone, Model(30));
+        Assert.Equal(LevelMapPath.LockedMilestone, Model(45));
+        // Items are reused while scrolling: a far level without stars keeps none.
+        Assert.Equal(-1, Star(1500));
+        Assert.Equal("1500", h.MapItem(map, 1500).Text);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(24, 1)]
+    [InlineData(25, 2)]
+    [InlineData(49, 2)]
+    [InlineData(50, 3)]
+    [InlineData(1975, 80)]
+    public void StageLabelAndSliderFollowTheFirstItemInView(int first, int stage)
+    {
+        using var h = AtMap(1);
+        var map = h.Front<Tilo3Level>()!;
+        map._LvList!.ScrollToView(first, setFirst: true);
+        h.Host.Step(5);
+        Assert.Equal(first, map._LvList.FirstItemInView);
+        Assert.Equal(stage, map._Page);
+        Assert.Equal(stage, map._Slider!.Value);
+        Assert.Equal($"STAGE {stage}", map._StageTxt!.Text);
+    }
+
+    [Fact]
+    public void DragAndWheelScrollTheListAndMoveTheStage()
+    {
+        using var h = AtMap(1);
+        var map = h.Front<Tilo3Level>()!;
+        var pane = map._LvList!.ScrollPane!;
+        float before = pane.PosY;
+        Input.PushTouch(TouchPhase.Began, 360, 900);
+        h.Host.Step();
+        for (int i = 1; i <= 6; i++) { Input.PushTouch(TouchPhase.Moved, 360, 900 - i * 60); h.Host.Step(); }
+        Input.PushTouch(TouchPhase.Ended, 360, 540);
+        h.Host.Step();
+        float released = pane.PosY;
+        Assert.True(released > before + 300, $"drag moved {released - before}");
+        h.Host.StepSeconds(1);
+        Assert.True(pane.PosY > released, "no momentum after the throw");
+        Assert.Equal(0, h.Count(MsgID.ShowInterstitial));
+
+        for (int i = 0; i < 60; i++) { Input.PushWheel(-5); h.Host.Step(2); }
+        h.Host.StepSeconds(1);
+        Assert.True(map._Page > 1, $"stage {map._Page} after the wheel");
+    }
+
+    [Fact]
+    public void ChoosingLevelSevenStartsItAndALockedLevelDoesNothing()
+    {
+        using var h = AtMap(10);
+        var map = h.Front<Tilo3Level>()!;
+        h.Tap(h.MapItem(map, 12));
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(0, h.Count(MsgID.ShowInterstitial));
+        Assert.Same(map, h.Front<Tilo3Level>());
+
+        h.Tap(h.MapItem(map, 7));
+        h.Host.StepSeconds(0.6f);
+        Assert.Equal(1, h.Count(MsgID.ShowInterstitial));
+        Assert.False(map._Exist);
+        Assert.Equal(7, GameParams._CurLv);
+        Assert.Equal((MsgID.OpenTilo3, (object?)0), h.Sent.Last(s => s.Id == MsgID.OpenTilo3));
+        Assert.True(h.Level.Playing);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using Tilo3.Engine;
+using Tilo3.Game.Framework;
+using Tilo3.Game.GameWindows;
+using Tilo3.Game.Shell;
+
+namespace Tilo3.Tests.Home;
+
+[Collection(GameBootCollection.Name)]
+public class PauseTests
+{
+    private static (HomeGame, PauseWnd) Paused(HomeGame? game = null)
+    {
+        var h = game ?? new HomeGame();
+        if (game is null) h.Splash();
+        Assert.True(h.Level.Playing);
+        Msg.Send(MsgID.Pause);
+        h.Host.StepSeconds(0.5f);
+        var pause = h.Front<PauseWnd>();
+        Assert.NotNull(pause);
+        Assert.False(h.Level.Playing);
+        return (h, pause!);
+    }
+
+    [Fact]
+    public void ContinueResumesWithoutAnAdvertAndEscIsContinueToo()
+    {
+        var (h, pause) = Paused();
+        using (h)
+        {
+            h.Tap(pause, "_ContinueBtn");
+            h.Host.StepSeconds(0.5f);
+            Assert.True(h.Level.Playing);
+            Assert.Equal(0, h.Count(MsgID.ShowInterstitial));
+
+            Paused(h);
+            h.Esc();
+            h.Host.StepSeconds(0.8f);
+            Assert.True(h.Level.Playing);
+            Assert.Null(h.Front<PauseWnd>());
+        }
+    }
+
+    [Fact]
+    public void RestartShowsAnAdvertThenRestartsAndTheNextPauseStartsAfresh()
+    {
+        var (h, pause) = Paused();
+        using (h)
+        {
+            h.Tap(pause, "_RestartBtn");
+            h.Host.StepSeconds(0.5f);
+            Assert.Equal(1, h.Count(MsgID.ShowInterstitial));
+            Assert.Equal(1, h.Count(MsgID.Tilo3Restart));
+            Assert.True(h.Level.Playing);
+            var again = Paused(h).Item2;
+            Assert.Equal(PauseStatus.None, again._PauseStatus);
+        }
+    }
+
+    [Fact]
+    public void HomeShowsAnAdvertThenTheMap()
+    {
+        var (h, pause) = Paused();
+        using (h)
+        {
+            h.Tap(pause, "_HomeBtn");
+            h.Host.StepSeconds(0.6f);
+            Assert.Equal(1, h.Count(MsgID.ShowInterstitial));
+            Assert.Equal(0, h.Count(MsgID.Tilo3Restart));
+            Assert.NotNull(h.Front<Tilo3Level>());
+        }
+    }
+
+    [Theory]
+    // The time runs until the close animation ends, about 0.2 s after the tap.
+    [InlineData(2.9f, "离线时间【无插页】:3", 0)]
+    [InlineData(4.6f, "离线时间【无插页】:4", 0)]
+    [InlineData(11.9f, "离线时间【插页】:12", 1)]
+    public void AwayPauseLogsTheTimeAwayAndShowsAnAdvertAfterFiveSeconds(float tapAfter, string log, int adverts)
+    {
+        using var h = new HomeGame();
+        h.Splash();
+        Msg.Send(MsgID.OpenStopWnd);
+        var stop = h.Front<StopWnd>()!;
+        h.Host.StepSeconds(tapAfter);
+        h.Tap(stop, "_CloseBtn");
+        h.Host.StepSeconds(0.5f);
+        Assert.False(stop._Exist);
+        Assert.Contains((MsgID.UmengLog, (object?)("OpenStopTime|" + log)), h.Sent);
+        Assert.Equal(adverts, h.Count(MsgID.ShowInterstitial));
+    }
+}
