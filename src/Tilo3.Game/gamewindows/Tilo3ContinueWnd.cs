@@ -48,7 +48,7 @@ public sealed class Tilo3ContinueWnd : UIBase
         _restartAfterAdvert = _ => Msg.Send(MsgID.Tilo3Restart);
     }
 
-    public override byte _CanShowAdsBanner => AdsAreas.Rectangle | AdsAreas.BottomBanner;
+    public override byte _CanShowAdsBanner => AdsAreas.MediumRect | AdsAreas.BottomBanner;
     public override bool _CanCloseForBlank => false;
     public override string _PkgName => "Tilo3";
     public override string _WndName => "ContinueWnd";

@@ -68,8 +68,8 @@ public class WinOverWnd : UIBase
     public override bool OnOpen()
     {
         _IsLookAds = false;
-        _Wnd!.GetChild("title").MText(Title);
-        _TaskBtn = _Wnd.FindChild("_TaskBtn") as Button;
+        SetTitle(Title);
+        _TaskBtn = _Wnd!.FindChild("_TaskBtn") as Button;
         if (_TaskBtn is not null)
         {
             _TaskBtn.OnClick.Set(() => Msg.Send(MsgID.OpenTaskWnd, 1));
