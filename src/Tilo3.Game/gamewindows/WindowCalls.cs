@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tilo3.Engine;
 using Tilo3.Game.Framework;
+using Tilo3.Toolkit;
 
 namespace Tilo3.Game.GameWindows;
 
@@ -45,8 +45,9 @@ public static class WindowCalls
             Msg.PlayLoopBeizer(from, to, arrived, img, CoinScale);
             return;
         }
-        GameLog.Info("no coin flight; the coins are paid at once");
-        arrived();
+        // Paid on the next step, as a flight would land later: amounts read at arrival see what the
+        // request that started it changed (a watched video counts once its callback is over).
+        Timers.CallLater(0f, _ => arrived());
     }
 
     /// <summary>The centre of the usable screen, where coin flights start.</summary>
