@@ -2,6 +2,7 @@ using Tilo3.Engine;
 using Tilo3.Game.Ads;
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
+using Tilo3.Game.tilegame;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
@@ -35,6 +36,8 @@ internal sealed class ResultsGame : IDisposable
         var main = GameBoot.Start();
         Msg.Send(MsgID.InitMgrCtrl);
         main.GameMain([720, 1280, 0]);
+        // The level controller loads the progress when it is built; it is not part of these tests.
+        GameParams.Init();
         new Listener(this);
         if (ads) VxUtilsAds.inst!.Link(Ads);
         Host.Step();
