@@ -39,10 +39,10 @@ public static class MgrTable
         new("UserSDKMgr", null),
         new("ThemeMgr", null),
         new("MainLogic", () => new Shell.MainLogic()),
-        new("BeizerMgr", null),
+        new("BeizerMgr", () => new tilegame.effects.BeizerMgr()),
         new("StopMgr", () => new Shell.StopMgr()),
-        new("Tilo3EventListen", null),
-        new("GuideMgr", null),
+        new("Tilo3EventListen", () => new Tilo3.Game.tilegame.Tilo3EventListen()),
+        new("GuideMgr", () => new GameWindows.GuideMgr()),
         new("AutoMgr", null),
     ];
 }
