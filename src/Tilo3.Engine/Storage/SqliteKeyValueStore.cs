@@ -13,6 +13,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
 
     private readonly SqliteConnection _db;
     private readonly Dictionary<string, object?> _dirty = new();
+    private bool _disposed;
 
     public string FilePath { get; }
 
@@ -70,7 +71,9 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         }.ToString());
         db.Open();
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;";
+        // WAL with NORMAL sync: a commit survives the process being killed (it is in the OS cache at once)
+        // without an fsync per save on the main thread; only a power cut can lose the last commits.
+        cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;";
         cmd.ExecuteNonQuery();
         return db;
     }
@@ -127,6 +130,11 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
     {
         base.Save();
         if (_dirty.Count == 0) return;
+        if (_disposed)
+        {
+            GameLog.Error($"player store {FilePath} saved after closing; {_dirty.Count} changes not written");
+            return;
+        }
         try
         {
             using var tx = _db.BeginTransaction();
@@ -170,7 +178,9 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
 
     public override void Dispose()
     {
+        if (_disposed) return;
         Save();
+        _disposed = true;
         _db.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Tilo3.Game.Framework;
 using Tilo3.Engine;
 
 namespace Tilo3.Game.Data;
@@ -91,7 +92,7 @@ public sealed class LgeMgr
         Inst.language = key;
         WriteStored(StoreKey, key);
         LanguageChanged?.Invoke(key);
-        Framework.Msg.Send(Framework.MsgID.ChangeLge);
+        Msg.Send(MsgID.ChangeLge);
     }
 
     private static string FromDevice()
@@ -102,9 +103,9 @@ public sealed class LgeMgr
         return device is not null && Fonts.ContainsKey(device) ? device : DefaultLanguage;
     }
 
-    private static string DefaultRead(string key) => PlayerStore.Current.GetString(key);
+    private static string DefaultRead(string key) => PrefsMgr.GetString(key);
 
-    private static void DefaultWrite(string key, string value) => PlayerStore.Current.SetString(key, value);
+    private static void DefaultWrite(string key, string value) => PrefsMgr.SetString(key, value, false);
 
     internal static void Reset()
     {

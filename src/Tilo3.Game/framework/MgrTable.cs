@@ -29,7 +29,7 @@ public static class MgrTable
         new("PauseMgr", null),
         new("ShaderUtils", () => new ShaderUtils()),
         new("PhbMrg", null),
-        new("ShopMgr", null),
+        new("ShopMgr", () => new Meta.ShopMgr()),
         new("SoundMgr", null),
         new("VibratorMgr", null),
         new("SettingMgr", null),

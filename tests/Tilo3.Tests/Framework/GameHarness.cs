@@ -11,10 +11,11 @@ public sealed class GameHarness : IDisposable
     public MainScript Main { get; }
     public GameObject MainObject => Main.gameObject;
 
-    public GameHarness(int seed = 1, bool boot = true)
+    /// <param name="store">What a previous run left behind; a fresh memory store by default.</param>
+    public GameHarness(int seed = 1, bool boot = true, MemoryKeyValueStore? store = null)
     {
         FreshState();
-        Store = new MemoryKeyValueStore();
+        Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(seed, Store);
         GameLog.ConsoleLevel = LogLevel.Error;
         Main = boot ? GameBoot.Start() : null!;

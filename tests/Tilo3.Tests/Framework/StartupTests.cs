@@ -48,10 +48,12 @@ public class StartupTests
         Assert.Equal(1, answer!._I);
         AssertAtTheirRows(SecondBatch, MgrTable.Second, ctrl._Data!);
 
-        // The subscribers registered in construction order: the bus's list ends with the controller.
+        // The subscribers registered in construction order: the first batch, the controller, then the second batch.
         var bus = MessageCenter._Inst!;
-        Assert.Same(ctrl, bus._Msgr[^1]);
+        var firstMessagers = ctrl._FirstData.OfType<IMessager>().ToList();
         Assert.IsType<LoadTableMgr>(bus._Msgr[0]);
+        Assert.Same(ctrl, bus._Msgr[firstMessagers.Count]);
+        Assert.Equal(ctrl._Data!.OfType<IMessager>(), bus._Msgr.Skip(firstMessagers.Count + 1));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tilo3.Tests.Framework;
 using System.Globalization;
 using Tilo3.Engine;
 using Tilo3.Game.Data;
@@ -23,7 +24,7 @@ public class LanguageChoiceTests
     public void StoredChoiceWinsOverTheDeviceAtTheNextStart()
     {
         var store = new MemoryKeyValueStore();
-        using (new HeadlessHost(store: store))
+        using (new GameHarness(store: store))
         {
             LgeMgr.DeviceLanguage = () => "German";
             var raised = new List<string>();
@@ -33,10 +34,10 @@ public class LanguageChoiceTests
 
             Assert.Equal(["Japanese"], raised);
             Assert.Equal("Japanese", LgeMgr._Current);
-            Assert.Equal("Japanese", store.GetString(LgeMgr.StoreKey));
         }
-        // A fresh start with the same store: the choice holds even though the device says German.
-        using (new HeadlessHost(store: store))
+        // The clean quit flushed the choice; a fresh start with the same store keeps it though the device says German.
+        Assert.Equal("Japanese", store.GetString(LgeMgr.StoreKey));
+        using (new GameHarness(store: store))
         {
             LgeMgr.DeviceLanguage = () => "German";
             Assert.Equal("Japanese", LgeMgr._Current);
