@@ -230,8 +230,8 @@ public class Tilo3EventListen : GameCoreBase
                 return;
             }
             Msg.Send(MsgID.UmengLvFail, lv);
-            // Without the continue window the attempt simply starts again.
-            Msg.Send(MsgID.Tilo3Restart);
+            // Without the continue window the player takes the continue it would offer.
+            On3Back();
             return;
         }
         var fail = _Windows.Get("FailOverWnd");

@@ -1,0 +1,78 @@
+using Tilo3.Game.Framework;
+using Tilo3.Game.tilegame;
+using Tilo3.Engine;
+
+namespace Tilo3.Tests.Play;
+
+/// <summary>Whole levels played by taps on the real window.</summary>
+[Collection(GameBootCollection.Name)]
+public class LevelPlayTests
+{
+    [Fact]
+    public void LevelOneIsWonByTapsAndTheNextLevelStarts()
+    {
+        using var p = new PlayHarness(1);
+        Assert.Equal(1, p.Count(MsgID.UmengLvEnter));
+        int tiles = p.Board.Count;
+        Assert.Equal(tiles, p.Panel.ViewCount);
+        var bot = new Tilo3AutoPlay((x, y) => p.H.Tap(x, y));
+        for (int i = 0; i < 600 && p.Count(MsgID.UmengLvSuccess) == 0; i++)
+        {
+            bot.Update(0.1f);
+            p.H.Host.Step(6);
+        }
+        p.Settle(1.5f);
+
+        Assert.Equal(1, p.Count(MsgID.UmengLvSuccess));
+        Assert.Equal(2, GameParams._CurLv);
+        Assert.True(GameParams._LvStatus[0] >= 1);
+        Assert.Contains(Tilo3EventListen.WinSound, p.Sounds);
+        Assert.Equal(tiles, p.Sounds.Count(s => s == Tilo3Panel.PickSound));
+        Assert.Equal(tiles / 3, p.Sounds.Count(s => s == Tilo3Paodao.MatchSound));
+        // Level 2 is on the board and every view of level 1 went back to the pool.
+        Assert.Equal(2, p.Count(MsgID.UmengLvEnter));
+        Assert.Equal(p.Board.Count, p.Panel.ViewCount);
+        Assert.Empty(p.H.Errors);
+    }
+
+    [Fact]
+    public void AFullTrayEndsTheAttemptTwiceWithAContinueOfferThenAsAFailure()
+    {
+        using var p = new PlayHarness(100, maxLv: 100);
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            FillWithDifferentPictures(p);
+            int board = p.Board.Count;
+            Assert.True(p.Tray._Fill);
+            Assert.Equal(GameCoreBase.GameCoreStatus.STOP, p.Listen.STATUS);
+            Assert.False(p.H.Stage.Touchable);
+            p.Settle(1.2f);
+            Assert.Equal(attempt, p.Count(MsgID.UmengLvFail));
+            Assert.Contains(Tilo3EventListen.LoseSound, p.Sounds);
+            if (attempt < 3)
+            {
+                // The continue puts the last three tray tiles back and shuffles the board.
+                Assert.Equal(attempt, GameParams._ContinueNum);
+                p.Settle(1.5f);
+                Assert.Equal(board + 3, p.Board.Count);
+                Assert.Equal(4, p.Tray.Count);
+                Assert.Equal(GameCoreBase.GameCoreStatus.PLAYER, p.Listen.STATUS);
+            }
+            p.Settle(2.5f);
+            Assert.True(p.H.Stage.Touchable, string.Join(";", p.H.Errors) + " status " + p.Listen.STATUS);
+        }
+        Assert.Equal(1, GameParams._FailCount);
+    }
+
+    // Taps free tiles, never a third of a picture, until the tray's seven slots are full and landed.
+    private static void FillWithDifferentPictures(PlayHarness p)
+    {
+        for (int guard = 0; guard < 40 && !p.Tray._Fill; guard++)
+        {
+            var inTray = Enumerable.Range(0, p.Tray.Count).Select(i => p.Tray.GetFlyBox(i)!._ImgUrl).ToList();
+            var pick = p.FreeTiles().OrderBy(u => inTray.Count(img => img == u._Img)).First(u => inTray.Count(img => img == u._Img) < 2);
+            p.TapTile(pick);
+            p.Settle(0.4f);
+        }
+    }
+}
