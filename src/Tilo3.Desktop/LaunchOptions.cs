@@ -7,15 +7,18 @@ namespace Tilo3.Desktop;
 
 /// <summary>
 /// --level N starts straight in level N; --autoplay lets the casual player play on by taps through the
-/// real screen (with --level, or from wherever the game is).
+/// real screen (with --level, or from wherever the game is). --frame-stats prints frame times and bytes
+/// allocated per frame of the run at its end.
 /// </summary>
 public static class LaunchOptions
 {
     public const string Level = "--level";
     public const string AutoPlay = "--autoplay";
+    public const string FrameStats = "--frame-stats";
 
-    public static void Apply(DesktopOptions options)
+    public static void Apply(DesktopOptions options, DesktopHost host)
     {
+        if (options.Extra.ContainsKey(FrameStats)) RecordFrames(host);
         var extra = options.Extra;
         if (extra.TryGetValue(Level, out var text))
         {
@@ -49,5 +52,30 @@ public static class LaunchOptions
             else bot.Update(Time.unscaledDeltaTime);
         });
         GameLog.Info("autoplay on");
+    }
+
+    private static void RecordFrames(DesktopHost host)
+    {
+        var times = new List<float>(4096);
+        var bytes = new List<long>(4096);
+        long last = GC.GetAllocatedBytesForCurrentThread();
+        host.FrameTimed = t =>
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            times.Add(t * 1000);
+            bytes.Add(now - last);
+            last = now;
+        };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            // The fly-in and the first frames load pictures; steady play is what counts.
+            int skip = Math.Min(times.Count, 180);
+            var t = times.Skip(skip).OrderBy(x => x).ToArray();
+            var b = bytes.Skip(skip).OrderBy(x => x).ToArray();
+            if (t.Length == 0) return;
+            float P(float q) => t[Math.Min(t.Length - 1, (int)(q * t.Length))];
+            Console.WriteLine(FormattableString.Invariant(
+                $"frames {t.Length}: p50 {P(0.5f):0.00} ms, p95 {P(0.95f):0.00} ms, p99 {P(0.99f):0.00} ms; bytes/frame median {b[b.Length / 2]}, mean {b.Average():0}"));
+        };
     }
 }

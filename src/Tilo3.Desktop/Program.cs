@@ -27,7 +27,7 @@ public static class Program
             else
             {
                 GameStart.Boot(host);
-                LaunchOptions.Apply(options);
+                LaunchOptions.Apply(options, host);
             }
             if (options.Extra.TryGetValue("--script", out var script) && script is not null) ScriptRunner.Start(host, script);
             host.Run();

@@ -61,7 +61,12 @@ public class LevelPlayTests
             p.Settle(2.5f);
             Assert.True(p.H.Stage.Touchable, string.Join(";", p.H.Errors) + " status " + p.Listen.STATUS);
         }
+        // The failure is kept for the next attempt of this level, so its dealing can ease, and dropped for another level.
         Assert.Equal(1, GameParams._FailCount);
+        Assert.Equal(0, GameParams._ContinueNum);
+        GameParams.SelectLv(101);
+        Msg.Send(MsgID.OpenTilo3, 0);
+        Assert.Equal(0, GameParams._FailCount);
     }
 
     // Taps free tiles, never a third of a picture, until the tray's seven slots are full and landed.
