@@ -39,7 +39,7 @@ public static class MgrTable
         new("UserSDKMgr", null),
         new("ThemeMgr", null),
         new("MainLogic", null),
-        new("BeizerMgr", null),
+        new("BeizerMgr", () => new tilegame.effects.BeizerMgr()),
         new("StopMgr", null),
         new("Tilo3EventListen", null),
         new("GuideMgr", null),
