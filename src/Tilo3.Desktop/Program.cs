@@ -24,7 +24,11 @@ public static class Program
                 return 0;
             }
             if (options.Extra.TryGetValue("--preview", out var preview) && preview is not null) PreviewStart.Boot(host, preview);
-            else GameStart.Boot(host);
+            else
+            {
+                GameStart.Boot(host);
+                LaunchOptions.Apply(options);
+            }
             if (options.Extra.TryGetValue("--script", out var script) && script is not null) ScriptRunner.Start(host, script);
             host.Run();
         }

@@ -41,7 +41,7 @@ public static class MgrTable
         new("MainLogic", null),
         new("BeizerMgr", () => new tilegame.effects.BeizerMgr()),
         new("StopMgr", null),
-        new("Tilo3EventListen", null),
+        new("Tilo3EventListen", () => new Tilo3.Game.tilegame.Tilo3EventListen()),
         new("GuideMgr", null),
         new("AutoMgr", null),
     ];

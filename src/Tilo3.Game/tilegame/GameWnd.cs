@@ -1,0 +1,214 @@
+using System.Numerics;
+using Tilo3.Engine;
+using Tilo3.Game.Framework;
+using Tilo3.Game.UI;
+using Tilo3.Toolkit;
+
+namespace Tilo3.Game.tilegame;
+
+/// <summary>
+/// The window a level is played in: board, tray and HUD, rebuilt at every opening. Tool presses become
+/// tool uses, paid from the progress state or bought through the tool window.
+/// </summary>
+public class GameWnd : UIBase
+{
+    public const string NotEnoughSlots = "格子不足！";
+    public const int JoinPigGap = 10;
+    public const int SmallPig = 3;
+
+    public Tilo3Panel? _Panel;
+    public Tilo3Paodao? _Paodao;
+    public Tilo3Other? _Other;
+    public Tilo3EventListen? _Listen;
+    public int _JoinPigNum;
+
+    public override string _PkgName => "Tilo3";
+    public override string _WndName => "GameWnd";
+    public override bool _UIBatching => false;
+    public virtual Vector2 _OffSet => new(46, 52);
+    public virtual float _BoxSize => 1;
+
+    public bool _PaoDaoFill => _Paodao?._Fill ?? false;
+    public int _ComboIndex => _Listen?._ComboIndex ?? 0;
+    public int _ComboTime => (int)(_Listen?._ComboValue ?? 0);
+    public int _ComboMax => (int)(_Listen?._ComboMax ?? ComboTimeMaxDefault);
+
+    private const int ComboTimeMaxDefault = 9000;
+
+    public void SetListen(Tilo3EventListen listen) => _Listen = listen;
+
+    public override bool OnOpen()
+    {
+        _Panel = new Tilo3Panel(this);
+        _Paodao = new Tilo3Paodao(this);
+        _Other = new Tilo3Other(this);
+        return base.OnOpen();
+    }
+
+    public override void Close()
+    {
+        _Panel?.Reset();
+        _Paodao?.Reset();
+        base.Close();
+    }
+
+    public override void OnUpdate(int tick)
+    {
+        if (!_Exist) return;
+        if (_Listen is { _Status: GameCoreBase.GameCoreStatus.PLAYER })
+        {
+            _Panel?.OnUpdate(tick);
+            _Paodao?.OnUpdate(tick);
+            ShowAds(tick);
+        }
+        _Other?.OnUpdate(tick);
+    }
+
+    public void OnBack(bool free)
+    {
+        if (GameParams._BackNum <= 0 && !free)
+        {
+            _Listen?.OpenGetToolWnd("chexiaobutton", GameParams._BackCoin, 0, () => { GameParams.AddBack(1); InitBtnNum(); }, BackBought);
+            return;
+        }
+        if (!GiveBack()) return;
+        if (!free)
+        {
+            GameParams.UseBack();
+            InitBtnNum();
+        }
+    }
+
+    private bool GiveBack()
+    {
+        var box = _Paodao?.OnBack();
+        if (box is null) return false;
+        _Panel!.Fly(box);
+        _Listen?.OnBack(box._Layer, box._TileX, box._TileY, box._ImgUrl);
+        return true;
+    }
+
+    private void BackBought()
+    {
+        if (GameParams._FreeBackNum > 0 && GiveBack()) GameParams.UseBack();
+        InitBtnNum();
+    }
+
+    public bool OnTips(bool free)
+    {
+        if (_Paodao is null || _Paodao.HaveTipSign()) return false;
+        if (GameParams._TipNum <= 0 && !free)
+        {
+            _Listen?.OpenGetToolWnd("tishibutton", GameParams._TipCoin, 1, () => { GameParams.AddTip(1); InitBtnNum(); }, TipBought);
+            return false;
+        }
+        if (!RunTip()) return false;
+        if (!free)
+        {
+            GameParams.UseTip();
+            InitBtnNum();
+        }
+        return true;
+    }
+
+    private bool RunTip()
+    {
+        int img = _Paodao!.OnTips(out int have);
+        if (_Paodao._HaveNum < Tilo3Ctrl.MatchSize - have)
+        {
+            ShowGuideLab(NotEnoughSlots);
+            return false;
+        }
+        _Listen?.OnTips(img, have);
+        return true;
+    }
+
+    private void TipBought()
+    {
+        if (GameParams._FreeTipNum > 0 && RunTip()) GameParams.UseTip();
+        InitBtnNum();
+    }
+
+    public void OnSwitch(bool free)
+    {
+        if (GameParams._SwitchNum > 0 || free)
+        {
+            _Listen?.OnSwitch();
+            if (!free)
+            {
+                GameParams.UseSwitch();
+                InitBtnNum();
+            }
+            return;
+        }
+        _Listen?.OpenGetToolWnd("shuaxinbutton", GameParams._RefashCoin, 2, () => { GameParams.AddSwitch(1); InitBtnNum(); }, SwitchBought);
+    }
+
+    private void SwitchBought()
+    {
+        if (GameParams._FreeSwitchNum > 0)
+        {
+            _Listen?.OnSwitch();
+            GameParams.UseSwitch();
+        }
+        InitBtnNum();
+    }
+
+    public void OnAdd()
+    {
+        if (GameParams._AddTileNum > 0)
+        {
+            GameParams.UseAddTile();
+            InitBtnNum();
+            return;
+        }
+        _Listen?.OpenGetToolWnd("gezilabel", GameParams._AddTileCoin, 3, () => GameParams.AddTile(1), InitBtnNum);
+    }
+
+    public virtual void InitBtnNum() => _Other?.InitBtnNum();
+
+    public void SetLvTitle(int lv) => _Other?.SetLvTitle(lv);
+    public void SetMaxScore(int max) => _Other?.SetMaxScore(max);
+    public void SetCurScore(int value) => _Other?.SetCurScore(value);
+    public void ShowGuideLab(string v) => _Other?.ShowGuideLab(v);
+    public void ShowGuideLabLoop(string v) => _Other?.ShowGuideLabLoop(v);
+    public void HideGuideLab() => _Other?.HideGuideLab();
+    public void ShowBtn() => _Other?.ShowBtn();
+    public void HideBtn() => _Other?.HideBtn();
+
+    public void SetSize(Tilo3Data data) => _Panel?.SetSize(data);
+    public void Sync2UI(Tilo3Data datas, bool _RefashCache) => _Panel?.Sync2UI(datas, _RefashCache);
+    public void SetMask(Tilo3Data datas) => _Panel?.SetMask(datas);
+    public void EnterView() => _Panel?.EnterView();
+    public void Sort() => _Panel?.Sort();
+    public void AutoTouch(Tilo3Unit?[] units) => _Panel?.AutoTouch(units);
+    public void AutoTouch(Tilo3Unit unit) => _Panel?.AutoSingleTouch(unit);
+    public Tilo3BoxUI? FindBoxUI(Tilo3Unit unit) => _Panel?.FindBoxUI(unit);
+    public void Fly(Tilo3BoxUI fly, int delay) => _Paodao?.Fly(fly, delay);
+
+    public void Sync2Data(int layerNum, int x, int y) => _Listen?.Sync2Data(layerNum, x, y);
+    public void Die() => _Listen?.Die();
+    public void GetScore() => _Listen?.GetScore();
+    public bool TouchGuideBox(Tilo3BoxUI boxui) => _Listen?.TouchGuideBox(boxui) ?? true;
+
+    /// <summary>A removed triple feeds the piggy bank: three coins, or now and then a bigger handful.</summary>
+    public virtual void JoinPig(Vector2 pos)
+    {
+        int r = GameRandom.Range(0, 100);
+        int n = _JoinPigNum;
+        _JoinPigNum = n - 1;
+        if (r > 9 || n > 0)
+        {
+            JoinPig2();
+            return;
+        }
+        _JoinPigNum = JoinPigGap;
+        // The coin flight and its "+" text come with the piggy bank's button; the coins count already.
+        GameParams.AddPigCoin(GameRandom.Range(40, 60));
+    }
+
+    public void JoinPig2() => GameParams.AddPigCoin(SmallPig);
+
+    /// <summary>The tea-time count-down runs only while an interstitial is ready, which needs the advert layer.</summary>
+    public void ShowAds(int tick) { }
+}

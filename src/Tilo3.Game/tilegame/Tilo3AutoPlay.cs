@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tilo3.Engine;
+using Tilo3.Game.Framework;
+
+namespace Tilo3.Game.tilegame;
+
+/// <summary>
+/// A casual player for demonstrations and soak runs: it looks one pick ahead (complete a triple, then
+/// build pairs, then free tiles; never fill the tray while another pick exists) and plays by taps on the
+/// screen, like a person.
+/// </summary>
+public sealed class Tilo3AutoPlay
+{
+    public const float TapGap = 0.35f;
+
+    private readonly Action<float, float> _tap;
+    private readonly GameRandom _random;
+    private float _wait = 1.5f;
+    private readonly int[] _trayOf = new int[64];
+    private readonly int[] _freeOf = new int[64];
+
+    /// <param name="tap">Presses and releases at a point in design pixels.</param>
+    public Tilo3AutoPlay(Action<float, float> tap, int seed = 7)
+    {
+        _tap = tap;
+        _random = new GameRandom(seed);
+    }
+
+    /// <summary>Call once a frame with the frame time; taps when the board is ready for a pick.</summary>
+    public void Update(float dt)
+    {
+        _wait -= dt;
+        if (_wait > 0) return;
+        var listen = Tilo3EventListen.Inst;
+        if (listen?._GameWnd is not { _Exist: true, _Panel: { } panel, _Paodao: { } tray } wnd || listen._Ctrl is null) return;
+        if (listen._Status != GameCoreBase.GameCoreStatus.PLAYER || tray._Fill) return;
+        if (ChooseTile(listen._Ctrl._Datas, tray, panel) is not { } view) return;
+        var p = view._XYGlobal;
+        _tap(p.X, p.Y);
+        _wait = TapGap;
+    }
+
+    /// <summary>The view the casual player would pick now, or none.</summary>
+    public Tilo3BoxUI? ChooseTile(Tilo3Data board, Tilo3Paodao tray, Tilo3Panel panel)
+    {
+        Array.Clear(_trayOf);
+        Array.Clear(_freeOf);
+        for (int i = 0; i < tray.Count; i++) _trayOf[Slot(tray.GetFlyBox(i)!._ImgUrl)]++;
+        for (int i = 0; i < board.Count; i++) if (!board[i]._Mask) _freeOf[Slot(board[i]._Img)]++;
+        int slotsLeft = tray._HaveNum;
+        Tilo3BoxUI? best = null;
+        int bestScore = int.MinValue;
+        for (int i = 0; i < board.Count; i++)
+        {
+            var u = board[i];
+            if (u._Mask) continue;
+            var view = panel.FindBoxUI(u);
+            // Tiles still flying in are not where a person would tap yet.
+            if (view is null || view._Mask || !view._IsFlyOver && view._EnterTime >= 0) continue;
+            int img = Slot(u._Img);
+            int score = Taste(_trayOf[img], _freeOf[img]) + _random.Next(0, 10);
+            if (_trayOf[img] != 2 && slotsLeft <= 1) score -= 100_000;
+            if (score > bestScore) { bestScore = score; best = view; }
+        }
+        return best;
+    }
+
+    private static int Slot(int img) => img is >= 0 and < 64 ? img : 0;
+
+    private static int Taste(int inTray, int freeOnBoard) => inTray switch
+    {
+        2 => 1000,
+        1 when freeOnBoard >= 2 => 800,
+        1 => 600,
+        _ when freeOnBoard >= 3 => 500,
+        _ when freeOnBoard == 2 => 300,
+        _ => 100,
+    };
+}

@@ -1,0 +1,337 @@
+using Tilo3.Engine;
+using Tilo3.Game.Framework;
+using Tilo3.Toolkit;
+
+namespace Tilo3.Game.tilegame;
+
+/// <summary>
+/// Runs a level from start to end: loads the board, opens the game window, turns picks, tools, triples,
+/// a cleared board and a full tray into the model's changes and the windows that follow.
+/// </summary>
+public class Tilo3EventListen : GameCoreBase
+{
+    public const string WinSound = "成功过关";
+    public const string LoseSound = "失败";
+    public const string GuideText = "收集三个相同方块来消除它们";
+    public const int MaxContinues = 2;
+    public const float WinDelay = 1f;
+    public const float DieDelay = 1f;
+
+    public static Tilo3EventListen? Inst { get; private set; }
+
+    static Tilo3EventListen() => EngineLoop.ResetHooks += static () => Inst = null;
+
+    public GameWnd? _GameWnd;
+    public Tilo3Ctrl? _Ctrl;
+    public ComboTime? _ComboTime;
+    public List<Tilo3Unit>? _GuideBox;
+    public readonly Tilo3Windows _Windows = new();
+
+    // The last level started, so failures are kept across attempts of the same level.
+    private int _lastLv = -1;
+    private int _lastKey;
+
+    private readonly Action<object?> _winStep;
+    private readonly Action<object?> _dieStep;
+    private readonly Action<object?> _continueBack;
+    private readonly Action<object?> _continueShuffle;
+
+    public Tilo3EventListen()
+    {
+        _winStep = _ => WinStep();
+        _dieStep = _ => DieStep();
+        _continueBack = _ =>
+        {
+            _Status = GameCoreStatus.PLAYER;
+            for (int i = 0; i < Tilo3Ctrl.MatchSize; i++) _GameWnd?.OnBack(true);
+        };
+        _continueShuffle = _ =>
+        {
+            _GameWnd?.OnSwitch(true);
+            SetTouchable(true);
+        };
+    }
+
+    public int _ComboIndex => _ComboTime?.index ?? 0;
+    public double _ComboValue => _ComboTime?._Time ?? 0;
+    public double _ComboMax => _ComboTime?._MaxTime ?? 9000;
+    public GameCoreStatus STATUS => _Status;
+
+    public override void InitMgr()
+    {
+        Inst = this;
+        InitSubMgr();
+        base.InitMgr();
+    }
+
+    public virtual void InitSubMgr()
+    {
+        GameParams.Init();
+        Bind(MsgID.OpenTilo3, Start);
+        Bind(MsgID.Tilo3Restart, Restart);
+        Bind(MsgID.OpenLvWnd, OpenLv);
+        Bind(MsgID.GuideStep1, GetGuideStep1);
+        Bind(MsgID.GuideStep2, GetGuideStep2);
+        Bind(MsgID.UnGuideStep2, UnGuideStep2);
+        Bind(MsgID.TaskRed, OnTaskRed);
+        Bind(MsgID.OpenChallengeWnd, OnOpenChallengeWnd);
+        Bind(MsgID.OpenChallengeTipWnd, OpenChallengeTipWnd);
+    }
+
+    private void Init()
+    {
+        if (_GameWnd is null)
+        {
+            _GameWnd = new GameWnd();
+            _GameWnd.SetListen(this);
+        }
+        _Ctrl ??= new Tilo3Ctrl { IsChallenge = static () => GameParams._ChallengeKey != 0 };
+        _ComboTime ??= new ComboTime();
+    }
+
+    public override IMsgRst? Start(IMsg msg)
+    {
+        if (msg is MsgInt key) GameParams._ChallengeKey = key._Value;
+        Init();
+        int lv = GameParams._CurLv;
+        _Ctrl!.LoadLvData(lv);
+        Msg.Send(MsgID.UmengLvEnter, lv);
+        bool sameLevel = lv == _lastLv && GameParams._ChallengeKey == _lastKey;
+        int failures = sameLevel ? GameParams._FailCount : 0;
+        GameParams.Js3Star(_Ctrl._Datas.Count);
+        GameParams._FailCount = failures;
+        _lastLv = lv;
+        _lastKey = GameParams._ChallengeKey;
+        FailEasing.Apply(_Ctrl, failures);
+
+        // A window still showing the last level is rebuilt, so no view of it is left behind.
+        if (_GameWnd!._Exist) _GameWnd.Close();
+        _GameWnd.Open();
+        SetTouchable(true);
+
+        var board = _Ctrl._Datas;
+        _GameWnd.SetMaxScore(GameParams._Max3StarScore);
+        _GameWnd.SetSize(board);
+        _GameWnd.Sync2UI(board, false);
+        _GameWnd.EnterView();
+        _GameWnd.InitBtnNum();
+        _GameWnd.SetLvTitle(lv);
+        _ComboTime!.Reset();
+        _GuideBox = null;
+        return base.Start(msg);
+    }
+
+    public override IMsgRst? Restart(IMsg msg)
+    {
+        _GameWnd?.Close();
+        var rst = Start(msg);
+        base.Restart(msg);
+        return rst;
+    }
+
+    public IMsgRst? OpenLv(IMsg msg)
+    {
+        var map = _Windows.Get("Tilo3Level");
+        if (map is not null)
+        {
+            Tilo3Windows.Set(map, "_PageNum", 25);
+            map.Open();
+        }
+        if (_GameWnd is { _Exist: true }) _GameWnd.Close();
+        _Status = GameCoreStatus.NONE;
+        return null;
+    }
+
+    public IMsgRst? OnTaskRed(IMsg msg)
+    {
+        if (msg is not MsgInt m) return null;
+        foreach (var name in (ReadOnlySpan<string>)["Tilo3Level", "WinOverWnd", "ChallengeOverWnd", "Tilo3ContinueWnd"])
+            if (_Windows.Get(name) is { _Exist: true } w) Tilo3Windows.Call(w, "ShowTaskRed", m._Value);
+        return null;
+    }
+
+    public IMsgRst? OnOpenChallengeWnd(IMsg msg)
+    {
+        _Windows.Get("ChallengeWnd")?.Open();
+        return null;
+    }
+
+    public IMsgRst? OpenChallengeTipWnd(IMsg msg)
+    {
+        _Windows.Get("ChallengeTipWnd")?.Open();
+        return null;
+    }
+
+    public virtual void Sync2Data(int layerNum, int x, int y)
+    {
+        if (_Ctrl is null || _GameWnd is null) return;
+        _Ctrl.Clear(layerNum, x, y);
+        _GameWnd.Sync2UI(_Ctrl._Datas, false);
+        if (_Ctrl.CheckWin()) Timers.CallLater(WinDelay, _winStep);
+    }
+
+    private void WinStep()
+    {
+        if (_Status != GameCoreStatus.PLAYER || _Ctrl is null || !_Ctrl.CheckWin()) return;
+        int stars = GameParams.StarNum();
+        int lv = GameParams._CurLv;
+        GameParams.SetLvStatus(lv, stars);
+        Msg.PlaySound(WinSound);
+        if (GameParams._ChallengeKey != 0)
+        {
+            var over = _Windows.Get("ChallengeOverWnd");
+            if (over is not null)
+            {
+                Tilo3Windows.Call(over, "SetValue", GameParams._ChallengeKey, stars);
+                over.Open();
+            }
+            else Msg.Send(MsgID.OpenTilo3, 0);
+            return;
+        }
+        Msg.Send(MsgID.UmengLvSuccess, lv);
+        var win = _Windows.Get("WinOverWnd");
+        if (win is not null && Tilo3Windows.Set(win, "_StarNum", stars) && Tilo3Windows.Set(win, "_Cb", (Action)NextLv))
+        {
+            win.Open();
+            return;
+        }
+        // No win window yet: go straight on, as its closing would.
+        NextLv();
+    }
+
+    public void NextLv()
+    {
+        if (!GameParams.Uplv()) Msg.Send(MsgID.OpenTilo3, 0);
+        if (GameParams._MaxLv == GameParams._OpenAddTileBtn) _Windows.Get("Tilo3TipsWnd")?.Open();
+    }
+
+    public void Die()
+    {
+        if (_Status != GameCoreStatus.PLAYER) return;
+        Pause();
+        SetTouchable(false);
+        Msg.PlaySound(LoseSound);
+        Timers.CallLater(DieDelay, _dieStep);
+    }
+
+    private void DieStep()
+    {
+        SetTouchable(true);
+        int lv = GameParams._CurLv;
+        if (GameParams._ContinueNum < MaxContinues)
+        {
+            var wnd = _Windows.Get("Tilo3ContinueWnd");
+            GameParams._ContinueNum++;
+            if (wnd is not null && Tilo3Windows.Set(wnd, "_Cb", (Action)On3Back))
+            {
+                Tilo3Windows.Set(wnd, "_ContinueNum", GameParams._ContinueNum);
+                wnd.Open();
+                Msg.Send(MsgID.UmengLvFail, lv);
+                return;
+            }
+            Msg.Send(MsgID.UmengLvFail, lv);
+            // Without the continue window the attempt simply starts again.
+            Msg.Send(MsgID.Tilo3Restart);
+            return;
+        }
+        var fail = _Windows.Get("FailOverWnd");
+        fail?.Open();
+        Msg.Send(MsgID.UmengLvFail, lv);
+        GameParams._FailCount++;
+        if (fail is null) Msg.Send(MsgID.Tilo3Restart);
+    }
+
+    public void On3Back()
+    {
+        SetTouchable(false);
+        Timers.CallLater(0.5f, _continueBack);
+        Timers.CallLater(1.1f, _continueShuffle);
+    }
+
+    public void GetScore()
+    {
+        if (_ComboTime is null) return;
+        GameParams._CurScore += _ComboTime.GetScore();
+        _GameWnd?.SetCurScore(GameParams._CurScore);
+    }
+
+    public void OnBack(int _Layer, int _TileX, int _TileY, int _Img)
+    {
+        if (_Ctrl is null || _GameWnd is null) return;
+        _Ctrl.OnBack(_Layer, _TileX, _TileY, _Img);
+        _GameWnd.SetMask(_Ctrl._Datas);
+        _GameWnd.Sort();
+    }
+
+    public void OnSwitch()
+    {
+        if (_Ctrl is null || _GameWnd is null) return;
+        _Ctrl.OnSwitch();
+        _GameWnd.Sync2UI(_Ctrl._Datas, false);
+        _GameWnd.EnterView();
+    }
+
+    public bool OnTips(int _ImgUrl, int _HaveNum)
+    {
+        if (_Ctrl is null || _GameWnd is null) return false;
+        var units = _Ctrl.OnTips(_ImgUrl, _HaveNum);
+        _GameWnd.AutoTouch(units);
+        foreach (var u in units) if (u is not null) return true;
+        return false;
+    }
+
+    public bool TouchGuideBox(Tilo3BoxUI _boxui)
+    {
+        if (_GuideBox is null) return true;
+        foreach (var u in _GuideBox)
+            if (u[0] == _boxui._Layer && u[1] == _boxui._TileX && u[2] == _boxui._TileY) return false;
+        return true;
+    }
+
+    public void OpenGetToolWnd(string icon, int num, int _ToolsType, Action cb, Action endCb)
+    {
+        var wnd = _Windows.Get("GetToolsWnd");
+        if (wnd is null) return;
+        wnd.Open();
+        Tilo3Windows.Call(wnd, "SetValue", icon, num, _ToolsType, cb, endCb);
+    }
+
+    public override void OnUpdate(int tick)
+    {
+        GameParams.OnUpdate(tick);
+        _ComboTime?.OnUpdate(tick);
+    }
+
+    public IMsgRst? GetGuideStep1(IMsg msg)
+    {
+        if (_Ctrl is null || _GameWnd is null) return null;
+        _GameWnd.ShowGuideLabLoop(GuideText);
+        _GuideBox = new List<Tilo3Unit>(_Ctrl.CheckBoxGroup());
+        _Ctrl.SetMask(_GuideBox);
+        _GameWnd.Sync2UI(_Ctrl._Datas, true);
+        _GameWnd.HideBtn();
+        if (_GuideBox.Count > 0) _GuideBox.RemoveAt(0);
+        return null;
+    }
+
+    public IMsgRst? GetGuideStep2(IMsg msg)
+    {
+        if (_Ctrl is null || _GameWnd is null || _GuideBox is null) return null;
+        _Ctrl.SetMask(_GuideBox);
+        _GameWnd.Sync2UI(_Ctrl._Datas, true);
+        if (_GuideBox.Count > 0) _GuideBox.RemoveAt(0);
+        return null;
+    }
+
+    public IMsgRst? UnGuideStep2(IMsg msg)
+    {
+        _GameWnd?.HideGuideLab();
+        _GameWnd?.ShowBtn();
+        return null;
+    }
+
+    private static void SetTouchable(bool on)
+    {
+        if (Stage.Current is { } s) s.Touchable = on;
+    }
+}

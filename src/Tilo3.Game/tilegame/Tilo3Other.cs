@@ -1,0 +1,248 @@
+using System.Globalization;
+using Tilo3.Game.Framework;
+using Tilo3.Game.UI;
+using Tilo3.Toolkit;
+
+namespace Tilo3.Game.tilegame;
+
+/// <summary>
+/// The in-game HUD: tool buttons and counters, level title, score bar with stars, combo bar, guide text
+/// and the pause button.
+/// </summary>
+public sealed class Tilo3Other
+{
+    public const string BackSound = "撤回";
+    public const string TipSound = "提示";
+    public const string SwitchSound = "刷新洗牌";
+    public const string AddSound = "加1格";
+    public const string LevelFormat = "关卡.{0}";
+    public const string ChallengeTitle = "挑战";
+    public const float BarTweenTime = 0.5f;
+    public const float GuideFadeTime = 0.25f;
+
+    public readonly Button? _BackBtn, _TipsBtn, _SwitchBtn;
+    public readonly Controller? _BackCtrl, _TipCtrl, _SwitchCtrl;
+    public readonly Button? _PauseBtn;
+    public readonly GameWnd _GameWnd;
+    public readonly Button? _AddButton;
+    public readonly ProgressBar? _Bar;
+    public readonly Composite? _Star1, _Star2, _Star3;
+    public readonly Transition? _StartTran1, _StartTran2, _StartTran3;
+    public readonly Controller? _PaodaoBtnCtrl;
+    public readonly Widget? _GuideLabel, _GuideBg;
+    public readonly Transition? _GuideShow;
+    public readonly ProgressBar? _ComboBar;
+    public readonly Transition? _ComboTrans;
+    public readonly Widget? _ComboIndex;
+    public int _ComboIndexData;
+    public readonly Widget? _LvLabel;
+    public readonly Controller? _BgModel;
+
+    private readonly Action _hideGuide;
+    private readonly Action<object?> _starsBurst;
+
+    public Tilo3Other(GameWnd _Game)
+    {
+        _GameWnd = _Game;
+        var w = _Game._Wnd!;
+        _BackBtn = w.GetChild<Button>("_BackBtn");
+        _TipsBtn = w.GetChild<Button>("_TipsBtn");
+        _SwitchBtn = w.GetChild<Button>("_SwitchBtn");
+        _BackCtrl = _BackBtn?.GetController("_Model");
+        _TipCtrl = _TipsBtn?.GetController("_Model");
+        _SwitchCtrl = _SwitchBtn?.GetController("_Model");
+        _PauseBtn = w.GetChild<Button>("_PauseBtn");
+        var tray = w.GetChild<Composite>("_PaodaoBtn");
+        _AddButton = tray?.GetChild<Button>("_AddBtn");
+        _PaodaoBtnCtrl = tray?.GetController("_Model");
+        _Bar = w.GetChild<ProgressBar>("bar");
+        _Star1 = _Bar?.GetChild<Composite>("star1");
+        _Star2 = _Bar?.GetChild<Composite>("star2");
+        _Star3 = _Bar?.GetChild<Composite>("star3");
+        _StartTran1 = _Star1?.GetTransition("show");
+        _StartTran2 = _Star2?.GetTransition("show");
+        _StartTran3 = _Star3?.GetTransition("show");
+        _GuideLabel = w.GetChild("_GuideLabel");
+        _GuideBg = w.GetChild("_GuideBg");
+        _GuideShow = w.GetTransition("ShowGuide");
+        _ComboBar = w.GetChild<ProgressBar>("_ComboBar");
+        _ComboTrans = _ComboBar?.GetTransition("show");
+        _ComboIndex = _ComboBar?.GetChild("index");
+        _LvLabel = w.GetChild("_LvLabel");
+        _BgModel = w.GetController("BgModel");
+
+        _hideGuide = () =>
+        {
+            if (_GuideBg is not null) _GuideBg.Visible = false;
+            if (_GuideLabel is not null) _GuideLabel.Visible = false;
+        };
+        _starsBurst = _ => { if (_Bar is not null) _Bar.Value = _Bar.Max; };
+
+        _BackBtn?.OnClick.Add(OnBack);
+        _TipsBtn?.OnClick.Add(OnTips);
+        _SwitchBtn?.OnClick.Add(OnSwitch);
+        _PauseBtn?.OnClick.Add(OnPause);
+        _AddButton?.OnClick.Add(OnAddBtn);
+
+        int theme = GameParams._SelectTheme;
+        if (_BgModel is not null) _BgModel.SelectedIndex = Math.Clamp(theme, 0, _BgModel.PageCount - 1);
+        if (_ComboBar?.GetController("_Model") is { } combo) combo.SelectedIndex = Math.Clamp(theme, 0, combo.PageCount - 1);
+        if (_GuideBg is not null) _GuideBg.Visible = false;
+        if (_GuideLabel is not null) _GuideLabel.Visible = false;
+        if (_ComboIndex is not null) _ComboIndex.Text = "0";
+        InitBtnNum();
+    }
+
+    public void InitBtnNum()
+    {
+        InitBack();
+        InitTips();
+        InitSwitch();
+        InitAddTile();
+    }
+
+    public void InitBack() => InitTool(_BackBtn, _BackCtrl, GameParams._BackNum, GameParams._OpenBackBtn);
+
+    public void InitTips() => InitTool(_TipsBtn, _TipCtrl, GameParams._TipNum, GameParams._OpenTipsBtn);
+
+    public void InitSwitch() => InitTool(_SwitchBtn, _SwitchCtrl, GameParams._SwitchNum, GameParams._OpenSwitchBtn);
+
+    private static void InitTool(Button? btn, Controller? ctrl, int uses, int openLv)
+    {
+        if (btn is null) return;
+        btn.Title = uses > 0 ? uses.ToString(CultureInfo.InvariantCulture) : "+";
+        int max = GameParams._MaxLv;
+        int page = max > openLv ? 1 : max == openLv ? 2 : 0;
+        if (ctrl is not null) ctrl.SelectedIndex = Math.Min(page, ctrl.PageCount - 1);
+        btn.Touchable = page != 0;
+    }
+
+    public void InitAddTile()
+    {
+        if (_PaodaoBtnCtrl is not null)
+            _PaodaoBtnCtrl.SelectedIndex = GameParams._MaxLv < GameParams._OpenAddTileBtn ? 0 : GameParams._MaxSlotNum <= 7 ? 1 : 2;
+        if (_AddButton is not null) _AddButton.Title = GameParams._AddTileNum.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetLvTitle(int lv)
+    {
+        if (GameParams._ChallengeKey != 0) _LvLabel.MText(ChallengeTitle);
+        else _LvLabel.MTextFormat(LevelFormat, lv);
+    }
+
+    public void SetMaxScore(int value)
+    {
+        if (_Bar is null) return;
+        _Bar.Max = Math.Max(1, value);
+        if (_Bar.Value > 0)
+        {
+            StarOff(_Star1);
+            StarOff(_Star2);
+            StarOff(_Star3);
+            _Bar.Value = _Bar.Max;
+            Timers.CallLater(0.11f, _starsBurst);
+        }
+        _Bar.TweenValue(0, BarTweenTime).SetEase(EaseType.Linear);
+    }
+
+    public void SetCurScore(int value)
+    {
+        if (_Bar is null) return;
+        double r = value / _Bar.Max;
+        SetStar(_Star1, _StartTran1, r >= 0.2);
+        SetStar(_Star2, _StartTran2, r >= GameParams._Star2);
+        SetStar(_Star3, _StartTran3, r >= GameParams._Star3);
+        _Bar.TweenValue(value, BarTweenTime);
+    }
+
+    private static void StarOff(Composite? star)
+    {
+        if (star?.GetController("on") is { } c) c.SelectedIndex = 0;
+    }
+
+    private static void SetStar(Composite? star, Transition? show, bool on)
+    {
+        if (star?.GetController("on") is not { } c) return;
+        bool was = c.SelectedIndex == 1;
+        c.SelectedIndex = on ? 1 : 0;
+        if (on && !was) show?.Play();
+    }
+
+    public void ShowGuideLab(string v)
+    {
+        if (_GuideLabel is null) return;
+        Tweens.Kill(_GuideLabel);
+        _GuideLabel.MText(v);
+        _GuideLabel.Visible = true;
+        _GuideLabel.Alpha = 1;
+        if (_GuideShow is not null) _GuideShow.Play();
+    }
+
+    public void ShowGuideLabLoop(string v)
+    {
+        _GuideShow?.Stop();
+        foreach (var w in (ReadOnlySpan<Widget?>)[_GuideBg, _GuideLabel])
+        {
+            if (w is null) continue;
+            Tweens.Kill(w);
+            w.Visible = true;
+            w.Alpha = 1;
+        }
+        _GuideLabel.MText(v);
+    }
+
+    public void HideGuideLab()
+    {
+        _GuideBg?.TweenFade(0, GuideFadeTime);
+        var t = _GuideLabel?.TweenFade(0, GuideFadeTime);
+        if (t is not null) t.OnComplete(_hideGuide);
+        else _hideGuide();
+    }
+
+    // The piggy and online buttons come with their features; only pause is shown or hidden for now.
+    public void ShowBtn() { if (_PauseBtn is not null) _PauseBtn.Visible = true; }
+
+    public void HideBtn() { if (_PauseBtn is not null) _PauseBtn.Visible = false; }
+
+    public void OnBack()
+    {
+        Msg.PlaySound(BackSound);
+        _GameWnd.OnBack(false);
+        InitBtnNum();
+    }
+
+    public void OnTips()
+    {
+        Msg.PlaySound(TipSound);
+        _GameWnd.OnTips(false);
+        InitBtnNum();
+    }
+
+    public void OnSwitch()
+    {
+        Msg.PlaySound(SwitchSound);
+        _GameWnd.OnSwitch(false);
+        InitBtnNum();
+    }
+
+    public void OnAddBtn()
+    {
+        Msg.PlaySound(AddSound);
+        _GameWnd.OnAdd();
+    }
+
+    public void OnPause() => Msg.Send(MsgID.Pause);
+
+    public void OnUpdate(int tick)
+    {
+        if (_ComboBar is null) return;
+        _ComboBar.Max = Math.Max(1, _GameWnd._ComboMax);
+        _ComboBar.Value = Math.Max(0, _GameWnd._ComboTime);
+        int index = _GameWnd._ComboIndex;
+        if (index == _ComboIndexData) return;
+        _ComboIndexData = index;
+        if (_ComboIndex is not null) _ComboIndex.Text = index.ToString(CultureInfo.InvariantCulture);
+        if (index != 0) _ComboTrans?.Play();
+        else _ComboTrans?.PlayReverse();
+    }
+}
