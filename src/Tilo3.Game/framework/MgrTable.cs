@@ -42,7 +42,7 @@ public static class MgrTable
         new("BeizerMgr", () => new tilegame.effects.BeizerMgr()),
         new("StopMgr", null),
         new("Tilo3EventListen", () => new Tilo3.Game.tilegame.Tilo3EventListen()),
-        new("GuideMgr", null),
+        new("GuideMgr", () => new GameWindows.GuideMgr()),
         new("AutoMgr", null),
     ];
 }
