@@ -90,6 +90,8 @@ public sealed class GuideWnd : GameWnd
         btn.Title = "";
         btn.Touchable = true;
         if (btn.GetController("_Model") is { } c) c.SelectedIndex = Math.Min(shown ? ShownPage : OtherPage, c.PageCount - 1);
+        // Free here, so the count badge has nothing to say.
+        if (btn.GetChild("badge") is { } badge) badge.Visible = false;
     }
 
     /// <summary>The centre of a button in the window layer's coordinates, where the finger points.</summary>

@@ -36,6 +36,8 @@ public class GuideDemoTests
         Msg.Send(MsgID.OpenGuide, 0, 1);
         var wnd = GuideMgr.Instance!.Wnd!;
         game.Host.StepSeconds(2f);
+        Assert.Equal(("How to Play", "Collect three matching tiles to clear them", "Play"),
+            (wnd._TitleLab!.Text, wnd._DescLabel!.Text, wnd._PlayBtn!.Title));
 
         wnd.Close();
         wnd.Close();
