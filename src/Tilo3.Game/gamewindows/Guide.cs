@@ -1,5 +1,7 @@
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
+using Tilo3.Game.tilegame;
+using Tilo3.Game.tilegame.effects;
 
 namespace Tilo3.Game.GameWindows;
 
@@ -15,6 +17,8 @@ public sealed class Guide
     public const int BackLevel = 3;
     public const int TipsLevel = 5;
     public const int SwitchLevel = 8;
+    /// <summary>Taps of the guided finger: in effect until stopped.</summary>
+    public const int FingerRepeats = 999;
 
     public int _Step;
     public bool _OnGuide;
@@ -107,6 +111,15 @@ public sealed class Guide
         if (_OnGuide) Update();
         return false;
     }
+
+    /// <summary>The guided first level's finger: taps the tile until the next step moves or stops it.</summary>
+    public static void PointAt(Tilo3BoxUI? view)
+    {
+        if (view?._Box is not { IsDisposed: false } box) return;
+        Finger.OnTouch(GuideWnd.CentreOf(box), null, FingerRepeats, 1);
+    }
+
+    public static void StopPointing() => Finger.Stop();
 
     private static void Open(Action pause, GuideType type)
     {
