@@ -1,4 +1,5 @@
 using Tilo3.Engine;
+using Tilo3.Game.Ads;
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
 
@@ -19,8 +20,14 @@ public sealed class ShopMgr : MessagerBase, IMgr
     /// <summary>The balance.</summary>
     public int _Coins;
 
-    // The shop (_ShopWnd), free-coins (_FreeCoinsWnd) and free-gift (_FreeGiftWnd) windows are held here
-    // once they exist.
+    public const int FreeCoinsBase = 80;
+    public const int FreeCoinsPerVideo = 5;
+    public const int FreeCoinsVideoCap = 3;
+
+    // Each window is made on first use and kept.
+    public ShopWnd? _ShopWnd;
+    public FreeCoinsWnd? _FreeCoinsWnd;
+    public FreeGiftWnd? _FreeGiftWnd;
 
     /// <summary>Day of the year of the first start, in the run that made it; 0 in every later run.</summary>
     public static int _FirstLogin;
@@ -39,8 +46,8 @@ public sealed class ShopMgr : MessagerBase, IMgr
         }
     }
 
-    // _FreeGetCoins (80 + 5 per video watched this run, at most 95) joins here with the shop window; it
-    // needs the advert layer's count.
+    /// <summary>The free-coin offer: 80, and 5 more for each of the first three videos watched this run.</summary>
+    public static int _FreeGetCoins => FreeCoinsBase + FreeCoinsPerVideo * Math.Clamp(AdsCtrl._OnlineShowVideoNum, 0, FreeCoinsVideoCap);
 
     public void InitMgr()
     {
@@ -61,10 +68,35 @@ public sealed class ShopMgr : MessagerBase, IMgr
         Bind(MsgID.GetCoin, GetCoin);
         Bind(MsgID.UseCoin, UseCoin);
         Bind(MsgID.InCome, InCome);
-        // OpenShop, OpendShop, OpenFreeCoins and OpenFreeGift are bound here with their windows.
+        Bind(MsgID.OpenShop, OpenShop);
+        Bind(MsgID.OpendShop, OpendShop);
+        Bind(MsgID.OpenFreeCoins, OpenFreeCoins);
+        Bind(MsgID.OpenFreeGift, OpenFreeGift);
     }
 
     private IMsgRst? GetCoin(IMsg msg) => MsgRstInt.Get(_Coins);
+
+    private IMsgRst? OpenShop(IMsg msg)
+    {
+        (_ShopWnd ??= new ShopWnd()).Open();
+        return null;
+    }
+
+    // "Exists" is read as "has its window on screen": a kept window object alone says nothing.
+    private IMsgRst? OpendShop(IMsg msg) =>
+        MsgRstBool.Get(_ShopWnd is { _Exist: true } || _FreeCoinsWnd is { _Exist: true });
+
+    private IMsgRst? OpenFreeCoins(IMsg msg)
+    {
+        (_FreeCoinsWnd ??= new FreeCoinsWnd()).Open();
+        return MsgRstInt.One;
+    }
+
+    private IMsgRst? OpenFreeGift(IMsg msg)
+    {
+        (_FreeGiftWnd ??= new FreeGiftWnd()).Open();
+        return MsgRstInt.One;
+    }
 
     /// <summary>Spends n coins; 0 and nothing else when the balance is short.</summary>
     private IMsgRst? UseCoin(IMsg msg)
