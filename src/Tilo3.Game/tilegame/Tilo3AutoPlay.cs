@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
+using Tilo3.Game.UI;
+using Tilo3.Toolkit;
 
 namespace Tilo3.Game.tilegame;
 
@@ -12,6 +14,10 @@ namespace Tilo3.Game.tilegame;
 public sealed class Tilo3AutoPlay
 {
     public const float TapGap = 0.35f;
+    public const float WindowWait = 2.5f;
+
+    // What a player presses on a window over the level: go on, play again, or close it.
+    private static readonly string[] WindowButtons = ["_NextBtn", "_ReplayBtn", "_CloseBtn"];
 
     private readonly Action<float, float> _tap;
     private readonly GameRandom _random;
@@ -31,6 +37,7 @@ public sealed class Tilo3AutoPlay
     {
         _wait -= dt;
         if (_wait > 0) return;
+        if (PressWindowButton()) return;
         var listen = Tilo3EventListen.Inst;
         if (listen?._GameWnd is not { _Exist: true, _Panel: { } panel, _Paodao: { } tray } wnd || listen._Ctrl is null) return;
         if (listen._Status != GameCoreBase.GameCoreStatus.PLAYER || tray._Fill) return;
@@ -38,6 +45,21 @@ public sealed class Tilo3AutoPlay
         var p = view._XYGlobal;
         _tap(p.X, p.Y);
         _wait = TapGap;
+    }
+
+    private bool PressWindowButton()
+    {
+        var data = UIRoot.inst?._Data;
+        if (data is null || data.Count == 0 || data[^1] is GameWnd || data[^1]._Wnd is not { } top) return false;
+        foreach (var name in WindowButtons)
+        {
+            if (top.FindChild(name) is not { Visible: true, Touchable: true } btn) continue;
+            var (x, y) = btn.LocalToGlobal(btn.Width / 2, btn.Height / 2);
+            _tap(x, y);
+            _wait = WindowWait;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The view the casual player would pick now, or none.</summary>

@@ -1,4 +1,5 @@
 using Tilo3.Engine;
+using Tilo3.Game.GameWindows;
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
@@ -10,7 +11,6 @@ namespace Tilo3.Game.tilegame;
 /// </summary>
 public class Tilo3EventListen : GameCoreBase
 {
-    public const string WinSound = "成功过关";
     public const string LoseSound = "失败";
     public const string GuideText = "收集三个相同方块来消除它们";
     public const int MaxContinues = 2;
@@ -24,6 +24,14 @@ public class Tilo3EventListen : GameCoreBase
     public GameWnd? _GameWnd;
     public Tilo3Ctrl? _Ctrl;
     public ComboTime? _ComboTime;
+    public WinOverWnd? _WinOver;
+    public ChallengeOverWnd? _ChallengeOver;
+    public Tilo3ContinueWnd? _ContinueWnd;
+    public GetToolsWnd? _GetToolsWnd;
+    public FailOverWnd? _FailOver;
+    public Tilo3TipsWnd? _Tilo3TipsWnd;
+    public ChallengeWnd? _ChallengeWnd;
+    public ChallengeTipWnd? _ChallengeTipWnd;
     public List<Tilo3Unit>? _GuideBox;
     public readonly Tilo3Windows _Windows = new();
 
@@ -35,10 +43,14 @@ public class Tilo3EventListen : GameCoreBase
     private readonly Action<object?> _dieStep;
     private readonly Action<object?> _continueBack;
     private readonly Action<object?> _continueShuffle;
+    private readonly Action _nextLv;
+    private readonly Action _on3Back;
 
     public Tilo3EventListen()
     {
         _winStep = _ => WinStep();
+        _nextLv = NextLv;
+        _on3Back = On3Back;
         _dieStep = _ => DieStep();
         _continueBack = _ =>
         {
@@ -145,20 +157,22 @@ public class Tilo3EventListen : GameCoreBase
     public IMsgRst? OnTaskRed(IMsg msg)
     {
         if (msg is not MsgInt m) return null;
-        foreach (var name in (ReadOnlySpan<string>)["Tilo3Level", "WinOverWnd", "ChallengeOverWnd", "Tilo3ContinueWnd"])
-            if (_Windows.Get(name) is { _Exist: true } w) Tilo3Windows.Call(w, "ShowTaskRed", m._Value);
+        if (_Windows.Get("Tilo3Level") is { _Exist: true } map) Tilo3Windows.Call(map, "ShowTaskRed", m._Value);
+        if (_WinOver is { _Exist: true }) _WinOver.ShowTaskRed(m._Value);
+        if (_ChallengeOver is { _Exist: true }) Tilo3Windows.Call(_ChallengeOver, "ShowTaskRed", m._Value);
+        if (_ContinueWnd is { _Exist: true }) _ContinueWnd.ShowTaskRed(m._Value);
         return null;
     }
 
     public IMsgRst? OnOpenChallengeWnd(IMsg msg)
     {
-        _Windows.Get("ChallengeWnd")?.Open();
+        (_ChallengeWnd ??= new ChallengeWnd()).Open();
         return null;
     }
 
     public IMsgRst? OpenChallengeTipWnd(IMsg msg)
     {
-        _Windows.Get("ChallengeTipWnd")?.Open();
+        (_ChallengeTipWnd ??= new ChallengeTipWnd()).Open();
         return null;
     }
 
@@ -176,33 +190,23 @@ public class Tilo3EventListen : GameCoreBase
         int stars = GameParams.StarNum();
         int lv = GameParams._CurLv;
         GameParams.SetLvStatus(lv, stars);
-        Msg.PlaySound(WinSound);
         if (GameParams._ChallengeKey != 0)
         {
-            var over = _Windows.Get("ChallengeOverWnd");
-            if (over is not null)
-            {
-                Tilo3Windows.Call(over, "SetValue", GameParams._ChallengeKey, stars);
-                over.Open();
-            }
-            else Msg.Send(MsgID.OpenTilo3, 0);
+            _ChallengeOver ??= new ChallengeOverWnd();
+            _ChallengeOver.SetValue(GameParams._ChallengeKey, stars);
+            _ChallengeOver.Open();
             return;
         }
+        _WinOver ??= new WinOverWnd();
         Msg.Send(MsgID.UmengLvSuccess, lv);
-        var win = _Windows.Get("WinOverWnd");
-        if (win is not null && Tilo3Windows.Set(win, "_StarNum", stars) && Tilo3Windows.Set(win, "_Cb", (Action)NextLv))
-        {
-            win.Open();
-            return;
-        }
-        // No win window yet: go straight on, as its closing would.
-        NextLv();
+        _WinOver.SetCb(_nextLv, stars);
+        _WinOver.Open();
     }
 
     public void NextLv()
     {
         if (!GameParams.Uplv()) Msg.Send(MsgID.OpenTilo3, 0);
-        if (GameParams._MaxLv == GameParams._OpenAddTileBtn) _Windows.Get("Tilo3TipsWnd")?.Open();
+        if (GameParams._MaxLv == GameParams._OpenAddTileBtn) (_Tilo3TipsWnd ??= new Tilo3TipsWnd()).Open();
     }
 
     public void Die()
@@ -220,25 +224,16 @@ public class Tilo3EventListen : GameCoreBase
         int lv = GameParams._CurLv;
         if (GameParams._ContinueNum < MaxContinues)
         {
-            var wnd = _Windows.Get("Tilo3ContinueWnd");
+            _ContinueWnd ??= new Tilo3ContinueWnd();
             GameParams._ContinueNum++;
-            if (wnd is not null && Tilo3Windows.Set(wnd, "_Cb", (Action)On3Back))
-            {
-                Tilo3Windows.Set(wnd, "_ContinueNum", GameParams._ContinueNum);
-                wnd.Open();
-                Msg.Send(MsgID.UmengLvFail, lv);
-                return;
-            }
+            _ContinueWnd.SetListen(_on3Back, GameParams._ContinueNum);
+            _ContinueWnd.Open();
             Msg.Send(MsgID.UmengLvFail, lv);
-            // Without the continue window the player takes the continue it would offer.
-            On3Back();
             return;
         }
-        var fail = _Windows.Get("FailOverWnd");
-        fail?.Open();
+        (_FailOver ??= new FailOverWnd()).Open();
         Msg.Send(MsgID.UmengLvFail, lv);
         GameParams._FailCount++;
-        if (fail is null) Msg.Send(MsgID.Tilo3Restart);
     }
 
     public void On3Back()
@@ -290,10 +285,9 @@ public class Tilo3EventListen : GameCoreBase
 
     public void OpenGetToolWnd(string icon, int num, int _ToolsType, Action cb, Action endCb)
     {
-        var wnd = _Windows.Get("GetToolsWnd");
-        if (wnd is null) return;
-        wnd.Open();
-        Tilo3Windows.Call(wnd, "SetValue", icon, num, _ToolsType, cb, endCb);
+        _GetToolsWnd ??= new GetToolsWnd();
+        _GetToolsWnd.Open();
+        _GetToolsWnd.SetValue(icon, num, _ToolsType, cb, endCb);
     }
 
     public override void OnUpdate(int tick)

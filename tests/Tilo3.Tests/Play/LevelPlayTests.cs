@@ -1,6 +1,7 @@
 using Tilo3.Game.Framework;
 using Tilo3.Game.tilegame;
 using Tilo3.Engine;
+using Tilo3.Game.GameWindows;
 
 namespace Tilo3.Tests.Play;
 
@@ -21,12 +22,17 @@ public class LevelPlayTests
             bot.Update(0.1f);
             p.H.Host.Step(6);
         }
+        Assert.Equal(1, p.Count(MsgID.UmengLvSuccess));
+        p.Settle(2f);
+        var win = p.Listen._WinOver!;
+        Assert.True(win._Exist);
+        Assert.Equal(1, p.Count(MsgID.UmengLvEnter));
+        p.H.Tap(win._NextBtn!);
         p.Settle(1.5f);
 
-        Assert.Equal(1, p.Count(MsgID.UmengLvSuccess));
         Assert.Equal(2, GameParams._CurLv);
         Assert.True(GameParams._LvStatus[0] >= 1);
-        Assert.Contains(Tilo3EventListen.WinSound, p.Sounds);
+        Assert.Contains(WinOverWnd.PassClip, p.Sounds);
         Assert.Equal(tiles, p.Sounds.Count(s => s == Tilo3Panel.PickSound));
         Assert.Equal(tiles / 3, p.Sounds.Count(s => s == Tilo3Paodao.MatchSound));
         // Level 2 is on the board and every view of level 1 went back to the pool.
@@ -39,6 +45,7 @@ public class LevelPlayTests
     public void AFullTrayEndsTheAttemptTwiceWithAContinueOfferThenAsAFailure()
     {
         using var p = new PlayHarness(100, maxLv: 100);
+        Msg.Send(MsgID.InCome, 1000);
         for (int attempt = 1; attempt <= 3; attempt++)
         {
             FillWithDifferentPictures(p);
@@ -51,12 +58,21 @@ public class LevelPlayTests
             Assert.Contains(Tilo3EventListen.LoseSound, p.Sounds);
             if (attempt < 3)
             {
-                // The continue puts the last three tray tiles back and shuffles the board.
+                // The continue, bought with coins, puts the last three tray tiles back and shuffles the board.
                 Assert.Equal(attempt, GameParams._ContinueNum);
+                var offer = p.Listen._ContinueWnd!;
+                Assert.True(offer._Exist);
+                p.H.Tap(offer._UseCoinBtn!);
                 p.Settle(1.5f);
                 Assert.Equal(board + 3, p.Board.Count);
                 Assert.Equal(4, p.Tray.Count);
                 Assert.Equal(GameCoreBase.GameCoreStatus.PLAYER, p.Listen.STATUS);
+            }
+            else
+            {
+                Assert.True(p.Listen._FailOver!._Exist);
+                Assert.Equal(1, GameParams._FailCount);
+                p.H.Tap(p.Listen._FailOver._ReplayBtn!);
             }
             p.Settle(2.5f);
             Assert.True(p.H.Stage.Touchable, string.Join(";", p.H.Errors) + " status " + p.Listen.STATUS);
