@@ -173,7 +173,7 @@ public class GameParamsTests
             s.SetInt("Tilo3._FreeTipNum", -4);
             s.SetInt("Tilo3.PigParams", -10);
         });
-        GameParams.Init();
+        // The level controller reads the progress when the managers are built.
 
         Assert.Equal([3, 3, 0], GameParams._LvStatus);
         Assert.Equal((1, 2000, 0, 0), (GameParams._CurLv, GameParams._MaxLv, GameParams._FreeTipNum, GameParams._PigValueCoin));
