@@ -29,6 +29,7 @@ public class ResultWindowTests
 
                 g.Tap(win, "_LookAdsBtn");
                 g.WatchVideo();
+                g.LandCoins();
                 g.Host.StepSeconds(0.5f);
 
                 // The watched video already counts when the coins arrive: 85, not the 80 shown.
