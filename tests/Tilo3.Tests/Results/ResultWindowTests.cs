@@ -183,6 +183,26 @@ public class ResultWindowTests
         Assert.Equal(100, g.Coins);
     }
 
+    [Fact]
+    public void TeaTimePaysThirtyCoinsOnceWhenTheyLandThenAsksForAnInterstitial()
+    {
+        using var g = new ResultsGame();
+        var tea = g.Open(new TeatimeWnd());
+        g.Tap(20, 1250);
+        g.Host.StepSeconds(0.4f);
+        // A second tap while the coins fly pays nothing more.
+        g.Tap(20, 1250);
+        Assert.True(tea._Exist);
+        Assert.Equal(100, g.Coins);
+
+        g.LandCoins();
+        g.Host.StepSeconds(0.5f);
+        Assert.False(tea._Exist);
+        Assert.Equal([TeatimeWnd.Reward], g.SentOf(MsgID.InCome));
+        Assert.Equal(100 + TeatimeWnd.Reward, g.Coins);
+        Assert.Equal(1, g.Count(MsgID.ShowInterstitial));
+    }
+
     [Theory]
     [InlineData("_ReplayBtn", MsgID.Tilo3Restart)]
     [InlineData("_HomeBtn", MsgID.OpenLvWnd)]
