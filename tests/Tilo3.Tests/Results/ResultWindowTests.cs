@@ -49,6 +49,27 @@ public class ResultWindowTests
         }
     }
 
+    [Fact]
+    public void ABonusVideoThatEndsAfterTheWindowWasLeftStillPays()
+    {
+        using var g = new ResultsGame();
+        GameParams.SelectLv(3);
+        int next = 0;
+        var win = new WinOverWnd();
+        win.SetCb(() => next++, 3);
+        g.Open(win);
+        g.Tap(win, "_LookAdsBtn");
+        g.Tap(win, "_NextBtn");
+        g.Host.StepSeconds(0.5f);
+        Assert.False(win._Exist);
+
+        g.WatchVideo();
+        g.LandCoins();
+        Assert.Equal([85], g.SentOf(MsgID.InCome));
+        Assert.Equal(185, g.Coins);
+        Assert.Equal(1, next);
+    }
+
     [Theory]
     [InlineData(6, false)]
     [InlineData(7, true)]
