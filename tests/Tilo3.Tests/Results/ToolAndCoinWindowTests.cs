@@ -141,4 +141,29 @@ public class ToolAndCoinWindowTests
         Assert.Equal(1, g.Count(MsgID.OpenTilo3));
         Assert.True(UIRoot.inst._UIRoot.Touchable);
     }
+
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(5f)]
+    public void AVideoWatchedAfterTheGiftWasClosedStillDoublesIt(float videoSeconds)
+    {
+        using var g = new ResultsGame();
+        Msg.Send(MsgID.OpenFreeGift);
+        var gift = Shop._FreeGiftWnd!;
+        g.Host.StepSeconds(3.5f);
+        g.Tap(gift._Wnd!.FindChild("1")!);
+        g.Host.StepSeconds(2f);
+        int won = gift.Won;
+
+        g.Tap(gift, "_LookAdsBtn");
+        g.Tap(gift, "_BtmPanel/_CloseBtn");
+        // The video ends while the coins fly, or long after they landed.
+        g.Host.StepSeconds(videoSeconds);
+        g.WatchVideo();
+        g.LandCoins();
+        g.Host.StepSeconds(1f);
+        Assert.False(gift._Exist);
+        Assert.Equal(100 + 2 * won, g.Coins);
+        Assert.Equal(1, g.Count(MsgID.OpenTilo3));
+    }
 }
