@@ -165,7 +165,14 @@ public class WinOverWnd : UIBase
 
     private void OnVideo(bool ok)
     {
-        if (!ok || !_Exist) return;
+        if (!ok) return;
+        if (!_Exist)
+        {
+            // Closed while the video played: the coins are still owed, with no button left to fly to.
+            // Paid on the next step, once the watched video has been counted.
+            Timers.CallLater(0f, static _ => PayBonus());
+            return;
+        }
         _IsLookAds = true;
         DisTouch();
         WindowCalls.FlyCoins(WindowCalls.Centre, _CoinBtnPos, _CoinIcon, _bonusArrived);
@@ -173,11 +180,16 @@ public class WinOverWnd : UIBase
 
     private void BonusArrived()
     {
+        PayBonus();
+        Close();
+    }
+
+    private static void PayBonus()
+    {
         // Counted now: the video just watched raises the amount.
         int coins = ShopMgr._FreeGetCoins;
         Msg.Send(MsgID.InCome, coins);
         Msg.UmengLog("InCome", "结算界面 看视频" + coins.ToString(CultureInfo.InvariantCulture));
-        Close();
     }
 
     public override bool OnClose()

@@ -201,9 +201,16 @@ public sealed class FreeGiftWnd : UIBase
 
     private void OnVideo(bool ok)
     {
-        if (!ok || !_Exist || _paying) return;
-        _IsDouble = true;
-        Close();
+        if (!ok || !_revealed) return;
+        if (_Exist)
+        {
+            // Coins already flying after a close during the video land doubled.
+            _IsDouble = true;
+            Close();
+            return;
+        }
+        // Left and paid once while the video played: the doubling is still owed.
+        Msg.Send(MsgID.InCome, giftNum[_Index]);
     }
 
     public override void Close()

@@ -43,6 +43,7 @@ public class ChallengeTests
             Assert.Equal("100", g.Child(over, "_CoinLabel").Text);
             Assert.False(g.Child(over, "_HomeBtn").Visible);
             g.Tap(over, "_BigHomeBtn");
+            g.LandCoins();
             g.Host.StepSeconds(0.8f);
             Assert.Equal(200, g.Coins);
             Assert.Equal(1, g.Count(MsgID.OpenLvWnd));

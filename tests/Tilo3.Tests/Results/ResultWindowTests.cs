@@ -29,6 +29,7 @@ public class ResultWindowTests
 
                 g.Tap(win, "_LookAdsBtn");
                 g.WatchVideo();
+                g.LandCoins();
                 g.Host.StepSeconds(0.5f);
 
                 // The watched video already counts when the coins arrive: 85, not the 80 shown.
@@ -46,6 +47,27 @@ public class ResultWindowTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void ABonusVideoThatEndsAfterTheWindowWasLeftStillPays()
+    {
+        using var g = new ResultsGame();
+        GameParams.SelectLv(3);
+        int next = 0;
+        var win = new WinOverWnd();
+        win.SetCb(() => next++, 3);
+        g.Open(win);
+        g.Tap(win, "_LookAdsBtn");
+        g.Tap(win, "_NextBtn");
+        g.Host.StepSeconds(0.5f);
+        Assert.False(win._Exist);
+
+        g.WatchVideo();
+        g.LandCoins();
+        Assert.Equal([85], g.SentOf(MsgID.InCome));
+        Assert.Equal(185, g.Coins);
+        Assert.Equal(1, next);
     }
 
     [Theory]
@@ -180,6 +202,26 @@ public class ResultWindowTests
         g.Host.StepSeconds(0.5f);
         Assert.Equal(1, revived);
         Assert.Equal(100, g.Coins);
+    }
+
+    [Fact]
+    public void TeaTimePaysThirtyCoinsOnceWhenTheyLandThenAsksForAnInterstitial()
+    {
+        using var g = new ResultsGame();
+        var tea = g.Open(new TeatimeWnd());
+        g.Tap(20, 1250);
+        g.Host.StepSeconds(0.4f);
+        // A second tap while the coins fly pays nothing more.
+        g.Tap(20, 1250);
+        Assert.True(tea._Exist);
+        Assert.Equal(100, g.Coins);
+
+        g.LandCoins();
+        g.Host.StepSeconds(0.5f);
+        Assert.False(tea._Exist);
+        Assert.Equal([TeatimeWnd.Reward], g.SentOf(MsgID.InCome));
+        Assert.Equal(100 + TeatimeWnd.Reward, g.Coins);
+        Assert.Equal(1, g.Count(MsgID.ShowInterstitial));
     }
 
     [Theory]

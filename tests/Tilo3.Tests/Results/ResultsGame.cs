@@ -3,6 +3,7 @@ using Tilo3.Game.Ads;
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
 using Tilo3.Game.tilegame;
+using Tilo3.Game.tilegame.effects;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
@@ -10,7 +11,7 @@ namespace Tilo3.Tests.Results;
 
 /// <summary>
 /// The game booted headless on a 720 × 1280 stage with every manager, a scripted advert network with a
-/// video ready, and a note of what goes to the parts that are not here (level controller, map, tasks).
+/// video ready, and a note of what goes to the level controller, the map and the tasks.
 /// </summary>
 internal sealed class ResultsGame : IDisposable
 {
@@ -36,8 +37,9 @@ internal sealed class ResultsGame : IDisposable
         var main = GameBoot.Start();
         Msg.Send(MsgID.InitMgrCtrl);
         main.GameMain([720, 1280, 0]);
-        // The level controller loads the progress when it is built; it is not part of these tests.
-        GameParams.Init();
+        // The windows are tested on their own: the splash goes before it hands over to a level, which would
+        // open the game window over the window under test.
+        foreach (var ui in UIRoot.inst!._Data.ToList()) (ui as UIBase)?.OnClose();
         new Listener(this);
         if (ads) VxUtilsAds.inst!.Link(Ads);
         Host.Step();
@@ -86,6 +88,14 @@ internal sealed class ResultsGame : IDisposable
         Assert.True(Ads.VideoShowing, "no video on screen");
         Ads.Watch();
         Host.Step(3);
+    }
+
+    /// <summary>Steps until the coins of a flight that a tap or a video just started have all landed.</summary>
+    public void LandCoins()
+    {
+        // A window may wait for its closing delay before its coins take off.
+        Host.StepSeconds(0.3f);
+        Assert.True(Host.StepUntil(() => BeizerMgr.Inst is not { _Data.Count: > 0 }, 5f), "coins still flying after 5 s");
     }
 
     public void Dispose()

@@ -67,6 +67,7 @@ public class ToolAndCoinWindowTests
 
         g.Tap(shop, "AdsBtn/freeBtn");
         g.WatchVideo();
+        g.LandCoins();
         Assert.Equal(180, g.Coins);
         Assert.Equal("85", g.Child(shop, "AdsBtn/freeNumLab").Text);
         g.Tap(shop, "_BtmPanel/_CloseBtn");
@@ -83,6 +84,7 @@ public class ToolAndCoinWindowTests
         Assert.Equal("85", g.Child(free, "_CoinLabel").Text);
         g.Tap(free, "_LookAdsBtn");
         g.WatchVideo();
+        g.LandCoins();
         g.Host.StepSeconds(0.5f);
         Assert.Equal(180 + 90, g.Coins);
         Assert.False(free._Exist);
@@ -116,8 +118,6 @@ public class ToolAndCoinWindowTests
         var gift = Shop._FreeGiftWnd!;
         Assert.False(UIRoot.inst!._UIRoot.Touchable);
         g.Host.StepSeconds(3.5f);
-        // The very first start's splash hands over to level 1 meanwhile; count the gift's start from here.
-        int startsBefore = g.Count(MsgID.OpenTilo3);
         Assert.True(UIRoot.inst._UIRoot.Touchable);
         Assert.All(gift.giftNum, n => Assert.Contains(n, gift.giftMax));
 
@@ -134,10 +134,36 @@ public class ToolAndCoinWindowTests
             g.WatchVideo();
         }
         else g.Tap(gift, "_BtmPanel/_CloseBtn");
+        g.LandCoins();
         g.Host.StepSeconds(1f);
         Assert.False(gift._Exist);
         Assert.Equal(100 + won * factor, g.Coins);
-        Assert.Equal(startsBefore + 1, g.Count(MsgID.OpenTilo3));
+        Assert.Equal(1, g.Count(MsgID.OpenTilo3));
         Assert.True(UIRoot.inst._UIRoot.Touchable);
+    }
+
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(5f)]
+    public void AVideoWatchedAfterTheGiftWasClosedStillDoublesIt(float videoSeconds)
+    {
+        using var g = new ResultsGame();
+        Msg.Send(MsgID.OpenFreeGift);
+        var gift = Shop._FreeGiftWnd!;
+        g.Host.StepSeconds(3.5f);
+        g.Tap(gift._Wnd!.FindChild("1")!);
+        g.Host.StepSeconds(2f);
+        int won = gift.Won;
+
+        g.Tap(gift, "_LookAdsBtn");
+        g.Tap(gift, "_BtmPanel/_CloseBtn");
+        // The video ends while the coins fly, or long after they landed.
+        g.Host.StepSeconds(videoSeconds);
+        g.WatchVideo();
+        g.LandCoins();
+        g.Host.StepSeconds(1f);
+        Assert.False(gift._Exist);
+        Assert.Equal(100 + 2 * won, g.Coins);
+        Assert.Equal(1, g.Count(MsgID.OpenTilo3));
     }
 }

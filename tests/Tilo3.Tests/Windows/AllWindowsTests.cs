@@ -14,6 +14,8 @@ public class AllWindowsTests
         .OrderBy(t => t.Name, StringComparer.Ordinal)
         .ToArray();
 
+    private const float CloseWithin = 4f;
+
     public static TheoryData<string> Languages => new(LgeMgr.Fonts.Keys);
 
     private static UIBase OpenEach(WindowHarness h, Type type)
@@ -36,8 +38,8 @@ public class AllWindowsTests
             var w = OpenEach(h, type);
             Assert.True(w._Exist, $"{type.Name} did not open");
             w.Close();
-            h.Host.StepSeconds(0.6f);
-            Assert.False(w._Exist, $"{type.Name} did not close");
+            // Some windows close only once their coins have landed.
+            Assert.True(h.Host.StepUntil(() => !w._Exist, CloseWithin), $"{type.Name} did not close");
         }
         Assert.Empty(h.Errors.Where(e => e.StartsWith(MutilLge.NotFound)).Distinct());
         Assert.Empty(h.Missing);
@@ -56,7 +58,7 @@ public class AllWindowsTests
                 foreach (var (name, box) in Pressable(w._Wnd!, RectF.Infinite))
                     if (box.Intersect(rect) is { Width: > 0, Height: > 0 }) faults.Add($"{type.Name}: {name} under the {area}");
             w.Close();
-            h.Host.StepSeconds(0.6f);
+            h.Host.StepUntil(() => !w._Exist, CloseWithin);
         }
         Assert.Empty(faults);
     }
