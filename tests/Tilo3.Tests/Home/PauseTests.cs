@@ -13,12 +13,12 @@ public class PauseTests
     {
         var h = game ?? new HomeGame();
         if (game is null) h.Splash();
-        Assert.True(h.Level.Playing);
+        Assert.True(h.Playing);
         Msg.Send(MsgID.Pause);
         h.Host.StepSeconds(0.5f);
         var pause = h.Front<PauseWnd>();
         Assert.NotNull(pause);
-        Assert.False(h.Level.Playing);
+        Assert.False(h.Playing);
         return (h, pause!);
     }
 
@@ -30,13 +30,13 @@ public class PauseTests
         {
             h.Tap(pause, "_ContinueBtn");
             h.Host.StepSeconds(0.5f);
-            Assert.True(h.Level.Playing);
+            Assert.True(h.Playing);
             Assert.Equal(0, h.Count(MsgID.ShowInterstitial));
 
             Paused(h);
             h.Esc();
             h.Host.StepSeconds(0.8f);
-            Assert.True(h.Level.Playing);
+            Assert.True(h.Playing);
             Assert.Null(h.Front<PauseWnd>());
         }
     }
@@ -51,7 +51,7 @@ public class PauseTests
             h.Host.StepSeconds(0.5f);
             Assert.Equal(1, h.Count(MsgID.ShowInterstitial));
             Assert.Equal(1, h.Count(MsgID.Tilo3Restart));
-            Assert.True(h.Level.Playing);
+            Assert.True(h.Playing);
             var again = Paused(h).Item2;
             Assert.Equal(PauseStatus.None, again._PauseStatus);
         }
