@@ -24,6 +24,21 @@ public class WholeGameTests
         return game;
     }
 
+    // The back key in play pauses; home from the pause leaves the level for the map.
+    private static void BackToTheMap(HomeGame h, Tilo3Level map, string? tapFirst = null)
+    {
+        h.Esc();
+        h.Host.StepSeconds(0.5f);
+        var pause = h.Front<PauseWnd>();
+        Assert.NotNull(pause);
+        Assert.False(h.Playing);
+        if (tapFirst is not null) h.Tap(pause!, tapFirst);
+        h.Tap(pause!, "_HomeBtn");
+        h.Host.StepSeconds(0.6f);
+        Assert.Same(map, h.Front<Tilo3Level>());
+        Assert.False(h.Level._GameWnd!._Exist);
+    }
+
     [Fact]
     public void FirstRunPlaysLevelOneThenALaterRunGoesByTheMapIntoLevelSevenAndLeavesWithTheStoreWritten()
     {
@@ -51,17 +66,13 @@ public class WholeGameTests
             Assert.False(map!._Exist);
             InLevel(later, 7);
 
-            // Back key in play pauses; the sound switch is a setting that must outlive the run.
-            later.Esc();
-            later.Host.StepSeconds(0.5f);
-            var pause = later.Front<PauseWnd>();
-            Assert.NotNull(pause);
-            Assert.False(later.Playing);
-            later.Tap(pause!, "_SoundBtn");
-            later.Tap(pause!, "_HomeBtn");
+            // The sound switch is a setting that must outlive the run.
+            BackToTheMap(later, map, "_SoundBtn");
+            // The map opened again takes a new choice.
+            later.Tap(later.MapItem(map, 3));
             later.Host.StepSeconds(0.6f);
-            Assert.Same(map, later.Front<Tilo3Level>());
-            Assert.False(later.Level._GameWnd!._Exist);
+            InLevel(later, 3);
+            BackToTheMap(later, map);
 
             later.Esc();
             later.Host.StepSeconds(0.5f);
