@@ -14,8 +14,11 @@ public class PauseTests
         var h = game ?? new HomeGame();
         if (game is null) h.Splash();
         Assert.True(h.Playing);
+        int opened = h.Count(MsgID.OpenPauseWnd);
         Msg.Send(MsgID.Pause);
         h.Host.StepSeconds(0.5f);
+        // Only the controller in play asks for the pause window.
+        Assert.Equal(opened + 1, h.Count(MsgID.OpenPauseWnd));
         var pause = h.Front<PauseWnd>();
         Assert.NotNull(pause);
         Assert.False(h.Playing);
