@@ -48,7 +48,21 @@ internal sealed class HomeGame : IDisposable
         var logic = (SplashLogic)MainScript.iinst!._Root!._MgrCtrl!._FirstData.OfType<SplashLogic>().Single();
         Assert.True(Host.StepUntil(() => logic._Wnd is { _HandedOver: true, _Exist: false }, 5), "the splash did not hand over");
         Host.StepSeconds(0.5f);
+        PastLessons();
         return logic._Wnd!;
+    }
+
+    /// <summary>Taps play on every demonstration a level start opens, as a player would, until the level is in play.</summary>
+    public void PastLessons()
+    {
+        for (int shown = 0; Front<GuideWnd>() is { } demo; shown++)
+        {
+            Assert.True(shown < 4, "the demonstrations do not end");
+            Host.StepSeconds(1.5f);
+            Tap(demo._PlayBtn ?? throw new InvalidOperationException("the demonstration has no play button"));
+            Assert.True(Host.StepUntil(() => !demo._Exist, 2), "the demonstration did not close");
+            Host.StepSeconds(0.5f);
+        }
     }
 
     public void Tap(Widget w)

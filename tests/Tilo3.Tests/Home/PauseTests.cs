@@ -50,10 +50,12 @@ public class PauseTests
         var (h, pause) = Paused();
         using (h)
         {
+            // Counted from the tap: the first level's demonstration restarts the level when it ends.
+            int adverts = h.Count(MsgID.ShowInterstitial), restarts = h.Count(MsgID.Tilo3Restart);
             h.Tap(pause, "_RestartBtn");
             h.Host.StepSeconds(0.5f);
-            Assert.Equal(1, h.Count(MsgID.ShowInterstitial));
-            Assert.Equal(1, h.Count(MsgID.Tilo3Restart));
+            Assert.Equal(adverts + 1, h.Count(MsgID.ShowInterstitial));
+            Assert.Equal(restarts + 1, h.Count(MsgID.Tilo3Restart));
             Assert.True(h.Playing);
             var again = Paused(h).Item2;
             Assert.Equal(PauseStatus.None, again._PauseStatus);
@@ -66,10 +68,11 @@ public class PauseTests
         var (h, pause) = Paused();
         using (h)
         {
+            int adverts = h.Count(MsgID.ShowInterstitial), restarts = h.Count(MsgID.Tilo3Restart);
             h.Tap(pause, "_HomeBtn");
             h.Host.StepSeconds(0.6f);
-            Assert.Equal(1, h.Count(MsgID.ShowInterstitial));
-            Assert.Equal(0, h.Count(MsgID.Tilo3Restart));
+            Assert.Equal(adverts + 1, h.Count(MsgID.ShowInterstitial));
+            Assert.Equal(restarts, h.Count(MsgID.Tilo3Restart));
             Assert.NotNull(h.Front<Tilo3Level>());
         }
     }

@@ -15,6 +15,7 @@ public class WholeGameTests
 
     private static GameWnd InLevel(HomeGame h, int lv)
     {
+        h.PastLessons();
         var game = h.Front<GameWnd>();
         Assert.NotNull(game);
         Assert.Same(h.Level._GameWnd, game);
