@@ -11,8 +11,7 @@ namespace Tilo3.Tests.Home;
 
 /// <summary>
 /// The whole game started the way the desktop starts it (boot, screen metrics, splash), driven by taps
-/// and keys. Notes what goes out on the bus; a stand-in answers the level messages while no level
-/// controller is built, and the advert request while no advert layer is.
+/// and keys. Notes what goes out on the bus; the real level controller, map and advert layer answer.
 /// </summary>
 internal sealed class HomeGame : IDisposable
 {
@@ -22,7 +21,11 @@ internal sealed class HomeGame : IDisposable
     public HeadlessHost Host => _game.Host;
     public MemoryKeyValueStore Store => _game.Store;
     public List<(MsgID Id, object? Value)> Sent { get; } = new();
-    public StandIn Level { get; }
+
+    /// <summary>The level controller the splash had built.</summary>
+    public Tilo3EventListen Level => Tilo3EventListen.Inst ?? throw new InvalidOperationException("no level controller yet");
+
+    public bool Playing => Level.STATUS == GameCoreBase.GameCoreStatus.PLAYER;
 
     public HomeGame(MemoryKeyValueStore? store = null)
     {
@@ -31,7 +34,7 @@ internal sealed class HomeGame : IDisposable
         var main = GameBoot.Start();
         GameParams._LvStatus = new List<int>();
         GameParams.Init();
-        Level = new StandIn(this);
+        _ = new Recorder(this);
         main.GameMain([720, 1280, 0]);
     }
 
@@ -45,7 +48,21 @@ internal sealed class HomeGame : IDisposable
         var logic = (SplashLogic)MainScript.iinst!._Root!._MgrCtrl!._FirstData.OfType<SplashLogic>().Single();
         Assert.True(Host.StepUntil(() => logic._Wnd is { _HandedOver: true, _Exist: false }, 5), "the splash did not hand over");
         Host.StepSeconds(0.5f);
+        PastLessons();
         return logic._Wnd!;
+    }
+
+    /// <summary>Taps play on every demonstration a level start opens, as a player would, until the level is in play.</summary>
+    public void PastLessons()
+    {
+        for (int shown = 0; Front<GuideWnd>() is { } demo; shown++)
+        {
+            Assert.True(shown < 4, "the demonstrations do not end");
+            Host.StepSeconds(1.5f);
+            Tap(demo._PlayBtn ?? throw new InvalidOperationException("the demonstration has no play button"));
+            Assert.True(Host.StepUntil(() => !demo._Exist, 2), "the demonstration did not close");
+            Host.StepSeconds(0.5f);
+        }
     }
 
     public void Tap(Widget w)
@@ -78,47 +95,17 @@ internal sealed class HomeGame : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static bool OthersBind(IMessager self, MsgID id) =>
-        MessageCenter._Inst!._Msgr.Any(m => !ReferenceEquals(m, self) && m.TryValue((ushort)id, out _));
-
-    /// <summary>Records messages; plays the level controller and the advert layer where they are missing.</summary>
-    internal sealed class StandIn : GameCoreBase
+    /// <summary>Notes what goes out on the bus; the real managers answer.</summary>
+    private sealed class Recorder : MessagerBase
     {
-        private readonly HomeGame _h;
-        private Tilo3Level? _map;
-
-        public StandIn(HomeGame h)
+        public Recorder(HomeGame h)
         {
-            _h = h;
             foreach (var id in new[] { MsgID.OpenTilo3, MsgID.OpenLvWnd, MsgID.Tilo3Restart, MsgID.ShowInterstitial, MsgID.UmengLog, MsgID.OpenChallengeWnd, MsgID.OpenPauseWnd })
-                Bind((ushort)id, m => OnMsg(id, m));
-            InitMgr();
+                Bind((ushort)id, m =>
+                {
+                    h.Sent.Add((id, m switch { MsgInt i => i._Value, MsgString2 s => s._Value1 + "|" + s._Value2, _ => null }));
+                    return null;
+                });
         }
-
-        public bool Playing => _Status == GameCoreStatus.PLAYER;
-
-        private IMsgRst? OnMsg(MsgID id, IMsg m)
-        {
-            _h.Sent.Add((id, m switch { MsgInt i => i._Value, MsgString2 s => s._Value1 + "|" + s._Value2, _ => null }));
-            if (OthersBind(this, id)) return id == MsgID.ShowInterstitial ? MsgRstInt.Zero : null;
-            switch (id)
-            {
-                case MsgID.ShowInterstitial:
-                    ((MsgCallBackBool)m)._Cb?.Invoke(false);
-                    return MsgRstInt.Zero;
-                case MsgID.OpenTilo3:
-                case MsgID.Tilo3Restart:
-                    Start(m);
-                    break;
-                case MsgID.OpenLvWnd:
-                    _Status = GameCoreStatus.NONE;
-                    _map ??= new Tilo3Level(25);
-                    _map.Open();
-                    break;
-            }
-            return null;
-        }
-
-        public override void OnUpdate(int tick) { }
     }
 }

@@ -112,6 +112,7 @@ public class LevelMapTests
         Assert.False(map._Exist);
         Assert.Equal(7, GameParams._CurLv);
         Assert.Equal((MsgID.OpenTilo3, (object?)0), h.Sent.Last(s => s.Id == MsgID.OpenTilo3));
-        Assert.True(h.Level.Playing);
+        h.PastLessons();
+        Assert.True(h.Playing);
     }
 }

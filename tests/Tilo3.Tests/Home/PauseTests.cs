@@ -13,12 +13,15 @@ public class PauseTests
     {
         var h = game ?? new HomeGame();
         if (game is null) h.Splash();
-        Assert.True(h.Level.Playing);
+        Assert.True(h.Playing);
+        int opened = h.Count(MsgID.OpenPauseWnd);
         Msg.Send(MsgID.Pause);
         h.Host.StepSeconds(0.5f);
+        // Only the controller in play asks for the pause window.
+        Assert.Equal(opened + 1, h.Count(MsgID.OpenPauseWnd));
         var pause = h.Front<PauseWnd>();
         Assert.NotNull(pause);
-        Assert.False(h.Level.Playing);
+        Assert.False(h.Playing);
         return (h, pause!);
     }
 
@@ -30,13 +33,13 @@ public class PauseTests
         {
             h.Tap(pause, "_ContinueBtn");
             h.Host.StepSeconds(0.5f);
-            Assert.True(h.Level.Playing);
+            Assert.True(h.Playing);
             Assert.Equal(0, h.Count(MsgID.ShowInterstitial));
 
             Paused(h);
             h.Esc();
             h.Host.StepSeconds(0.8f);
-            Assert.True(h.Level.Playing);
+            Assert.True(h.Playing);
             Assert.Null(h.Front<PauseWnd>());
         }
     }
@@ -47,11 +50,13 @@ public class PauseTests
         var (h, pause) = Paused();
         using (h)
         {
+            // Counted from the tap: the first level's demonstration restarts the level when it ends.
+            int adverts = h.Count(MsgID.ShowInterstitial), restarts = h.Count(MsgID.Tilo3Restart);
             h.Tap(pause, "_RestartBtn");
             h.Host.StepSeconds(0.5f);
-            Assert.Equal(1, h.Count(MsgID.ShowInterstitial));
-            Assert.Equal(1, h.Count(MsgID.Tilo3Restart));
-            Assert.True(h.Level.Playing);
+            Assert.Equal(adverts + 1, h.Count(MsgID.ShowInterstitial));
+            Assert.Equal(restarts + 1, h.Count(MsgID.Tilo3Restart));
+            Assert.True(h.Playing);
             var again = Paused(h).Item2;
             Assert.Equal(PauseStatus.None, again._PauseStatus);
         }
@@ -63,10 +68,11 @@ public class PauseTests
         var (h, pause) = Paused();
         using (h)
         {
+            int adverts = h.Count(MsgID.ShowInterstitial), restarts = h.Count(MsgID.Tilo3Restart);
             h.Tap(pause, "_HomeBtn");
             h.Host.StepSeconds(0.6f);
-            Assert.Equal(1, h.Count(MsgID.ShowInterstitial));
-            Assert.Equal(0, h.Count(MsgID.Tilo3Restart));
+            Assert.Equal(adverts + 1, h.Count(MsgID.ShowInterstitial));
+            Assert.Equal(restarts, h.Count(MsgID.Tilo3Restart));
             Assert.NotNull(h.Front<Tilo3Level>());
         }
     }

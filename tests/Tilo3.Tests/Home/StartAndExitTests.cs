@@ -19,7 +19,7 @@ public class StartAndExitTests
             first.Splash();
             Assert.Equal(1, first.Count(MsgID.OpenTilo3));
             Assert.Equal(0, first.Count(MsgID.OpenLvWnd));
-            Assert.True(first.Level.Playing);
+            Assert.True(first.Playing);
             Assert.Null(first.Front<Tilo3Level>());
             Assert.Equal(1, store.GetInt(SplashWnd.FirstSplashKey));
         }
