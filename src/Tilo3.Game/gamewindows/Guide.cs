@@ -119,6 +119,17 @@ public sealed class Guide
         return false;
     }
 
+    /// <summary>
+    /// True when a demonstration is showing, and then a level start waits for it: its close starts the
+    /// level again, also when the help opened it.
+    /// </summary>
+    public static bool DemonstrationShowing()
+    {
+        if (GuideMgr.Instance is not { Wnd: { _Exist: true, _TouchClose: false } } showing) return false;
+        showing.isComSetting = false;
+        return true;
+    }
+
     /// <summary>The guided first level's finger: taps the tile until the next step moves or stops it.</summary>
     public static void PointAt(Tilo3BoxUI? view)
     {

@@ -107,6 +107,11 @@ public class Tilo3EventListen : GameCoreBase
     {
         if (msg is MsgInt key) GameParams._ChallengeKey = key._Value;
         Init();
+        if (Guide.DemonstrationShowing())
+        {
+            Pause();
+            return MsgRstInt.One;
+        }
         int lv = GameParams._CurLv;
         _Ctrl!.LoadLvData(lv);
         Msg.Send(MsgID.UmengLvEnter, lv);
@@ -122,6 +127,8 @@ public class Tilo3EventListen : GameCoreBase
         if (_GameWnd!._Exist) _GameWnd.Close();
         _GameWnd.Open();
         SetTouchable(true);
+        // Titled before the gates, so the level behind a lesson does not show the bare template.
+        _GameWnd.SetLvTitle(lv);
         _GuideBox = null;
         if (_Guide!.Gates(GameParams._MaxLv, Pause)) return MsgRstInt.One;
 
@@ -131,7 +138,6 @@ public class Tilo3EventListen : GameCoreBase
         _GameWnd.Sync2UI(board, false);
         _GameWnd.EnterView();
         _GameWnd.InitBtnNum();
-        _GameWnd.SetLvTitle(lv);
         _ComboTime!.Reset();
         // The guided step masks and points at tiles, so it comes once the board is drawn.
         if (_Guide._OnGuide) _Guide.Update();

@@ -51,4 +51,26 @@ public class FirstRunFlowTests
         Assert.Equal(["GuideStep1", "GuideStep2", "GuideStep2", "UnGuideStep2"], bus.Lines);
         Assert.False(Finger.IsShown);
     }
+
+    [Fact]
+    public void ALevelStartWhileTheDemonstrationShowsWaitsForItToClose()
+    {
+        using var game = new ProgressGame();
+        var bus = new BusLog(MsgID.OpenGuide, MsgID.GuideStep1, MsgID.UmengLvEnter);
+        Msg.Send(MsgID.OpenTilo3, 0);
+        var demo = GuideMgr.Instance!.Wnd!;
+        GameParams.SelectLv(1);
+        Msg.Send(MsgID.OpenTilo3, 0);
+        game.Host.StepSeconds(1f);
+
+        Assert.True(demo._Exist);
+        Assert.True(demo._Wnd!.Parent!.GetChildIndex(demo._Wnd) > Tilo3EventListen.Inst!._GameWnd!._Wnd!.Parent!.GetChildIndex(Tilo3EventListen.Inst._GameWnd._Wnd));
+        Assert.Equal(GameCoreBase.GameCoreStatus.STOP, Tilo3EventListen.Inst._Status);
+        Assert.Equal(["UmengLvEnter 1", "OpenGuide"], bus.Lines);
+
+        Tap(game.Host, demo._PlayBtn!);
+        Assert.True(game.Host.StepUntil(() => !demo._Exist, 2f));
+        Assert.Equal(GameCoreBase.GameCoreStatus.PLAYER, Tilo3EventListen.Inst._Status);
+        Assert.Equal(["UmengLvEnter 1", "OpenGuide", "UmengLvEnter 1", "GuideStep1"], bus.Lines);
+    }
 }
