@@ -12,7 +12,7 @@ public sealed class DesktopOptions
     public int WindowHeight { get; private set; } = 960;
     public int? Seed { get; private set; }
     public bool Mute { get; private set; }
-    /// <summary>Other options, left for the parts of the program that own them (--preview, --script, --bench).</summary>
+    /// <summary>Other options, left for the parts of the program that own them (--preview, --script, --bench, --level, …).</summary>
     public Dictionary<string, string?> Extra { get; } = new();
 
     public static string Usage =>
@@ -27,6 +27,12 @@ public sealed class DesktopOptions
           --preview PKG/COMP   show one UI component on its own (e.g. Sample/Main)
           --script FILE        run taps, waits and screenshots from a file (see docs/packages.md)
           --bench              measure frame times of an animated stage against bare raylib
+          --level N            start straight in level N (N from 1)
+          --autoplay           a casual player plays on by taps, through the levels and their windows
+          --frame-stats        print frame times and bytes allocated per frame when the run ends
+          --preview-window NAME open one window of the game on its own (e.g. WinOverWnd)
+          --language KEY       interface language (e.g. English, ChineseSimplified, Japanese)
+          --api-level N        play as a device of that system version (26 and below: no button shine)
           --help               this text
         """;
 

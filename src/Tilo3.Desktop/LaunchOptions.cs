@@ -2,6 +2,8 @@ using System.Globalization;
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.tilegame;
+using Tilo3.Game.Shell;
+using Tilo3.Game.UI;
 
 namespace Tilo3.Desktop;
 
@@ -30,11 +32,26 @@ public static class LaunchOptions
 
     private static void StartLevel(int lv)
     {
-        // The level needs every manager; a normal start builds them only after the splash.
-        if (Tilo3EventListen.Inst is null) Msg.Send(MsgID.InitMgrCtrl);
-        GameParams.SelectLv(lv);
-        Msg.Send(MsgID.OpenTilo3, 0);
-        GameLog.Info($"started in level {lv}");
+        bool started = false;
+        // After the splash's hand-over, which would otherwise open the map or level 1 over this level.
+        EngineLoop.AddLateStep(() =>
+        {
+            if (started || SplashShowing()) return;
+            started = true;
+            if (Tilo3EventListen.Inst is null) Msg.Send(MsgID.InitMgrCtrl);
+            GameParams.SelectLv(lv);
+            Msg.Send(MsgID.OpenTilo3, 0);
+            GameLog.Info($"started in level {lv}");
+        });
+    }
+
+    private static bool SplashShowing()
+    {
+        var open = UIRoot.inst?._Data;
+        if (open is null) return false;
+        for (int i = 0; i < open.Count; i++)
+            if (open[i] is SplashWnd { _HandedOver: false }) return true;
+        return false;
     }
 
     private static void StartAutoPlay(int seed)

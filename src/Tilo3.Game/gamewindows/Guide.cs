@@ -76,13 +76,21 @@ public sealed class Guide
         _Step++;
     }
 
+    /// <summary>The gates and, when none opened a demonstration, the guided first level's step.</summary>
+    public bool StartGates(int maxLv, Action pause)
+    {
+        if (Gates(maxLv, pause)) return true;
+        if (_OnGuide) Update();
+        return false;
+    }
+
     /// <summary>
     /// The gates of a level start, after the level's window has opened: the first start opens the
     /// how-to-play demonstration, the first starts at levels 3, 5 and 8 their tool lesson. True when a
     /// demonstration opened, and then the level waits: <paramref name="pause"/> runs before it opens, so the
-    /// demonstration's own play state is the one that stands. Otherwise the guided first level takes its step.
+    /// demonstration's own play state is the one that stands.
     /// </summary>
-    public bool StartGates(int maxLv, Action pause)
+    public bool Gates(int maxLv, Action pause)
     {
         if (IsStep1())
         {
@@ -108,8 +116,18 @@ public sealed class Guide
             SetSwitchGuide();
             return true;
         }
-        if (_OnGuide) Update();
         return false;
+    }
+
+    /// <summary>
+    /// True when a demonstration is showing, and then a level start waits for it: its close starts the
+    /// level again, also when the help opened it.
+    /// </summary>
+    public static bool DemonstrationShowing()
+    {
+        if (GuideMgr.Instance is not { Wnd: { _Exist: true, _TouchClose: false } } showing) return false;
+        showing.isComSetting = false;
+        return true;
     }
 
     /// <summary>The guided first level's finger: taps the tile until the next step moves or stops it.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
+using Tilo3.Game.GameWindows;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
@@ -16,8 +17,8 @@ public sealed class Tilo3AutoPlay
     public const float TapGap = 0.35f;
     public const float WindowWait = 2.5f;
 
-    // What a player presses on a window over the level: go on, play again, or close it.
-    private static readonly string[] WindowButtons = ["_NextBtn", "_ReplayBtn", "_CloseBtn"];
+    // What a player presses on a window over the level: go on, play again, play after a lesson, or close it.
+    private static readonly string[] WindowButtons = ["_NextBtn", "_ReplayBtn", "_PlayBtn", "_CloseBtn"];
 
     private readonly Action<float, float> _tap;
     private readonly GameRandom _random;
@@ -50,10 +51,13 @@ public sealed class Tilo3AutoPlay
     private bool PressWindowButton()
     {
         var data = UIRoot.inst?._Data;
-        if (data is null || data.Count == 0 || data[^1] is GameWnd || data[^1]._Wnd is not { } top) return false;
+        if (data is null || data.Count == 0 || data[^1]._Wnd is not { } top) return false;
+        if (data[^1] is GameWnd and not GuideWnd) return false;
+        var panel = top.FindChild("_BtmPanel") as Composite;
         foreach (var name in WindowButtons)
         {
-            if (top.FindChild(name) is not { Visible: true, Touchable: true } btn) continue;
+            // A window's own buttons first, then those of the panel it is drawn on.
+            if ((top.FindChild(name) ?? panel?.FindChild(name)) is not { Visible: true, Touchable: true } btn) continue;
             var (x, y) = btn.LocalToGlobal(btn.Width / 2, btn.Height / 2);
             _tap(x, y);
             _wait = WindowWait;
@@ -79,6 +83,8 @@ public sealed class Tilo3AutoPlay
             var view = panel.FindBoxUI(u);
             // Tiles still flying in are not where a person would tap yet.
             if (view is null || view._Mask || !view._IsFlyOver && view._EnterTime >= 0) continue;
+            // In the guided first level a person follows the finger.
+            if (Tilo3EventListen.Inst is { } listen && !listen.TouchGuideBox(view)) continue;
             int img = Slot(u._Img);
             int score = Taste(_trayOf[img], _freeOf[img]) + _random.Next(0, 10);
             if (_trayOf[img] != 2 && slotsLeft <= 1) score -= 100_000;

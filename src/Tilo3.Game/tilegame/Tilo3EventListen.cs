@@ -33,6 +33,7 @@ public class Tilo3EventListen : GameCoreBase
     public ChallengeWnd? _ChallengeWnd;
     public ChallengeTipWnd? _ChallengeTipWnd;
     public List<Tilo3Unit>? _GuideBox;
+    public Guide? _Guide;
     public readonly Tilo3Windows _Windows = new();
 
     // The last level started, so failures are kept across attempts of the same level.
@@ -99,12 +100,18 @@ public class Tilo3EventListen : GameCoreBase
         }
         _Ctrl ??= new Tilo3Ctrl { IsChallenge = static () => GameParams._ChallengeKey != 0 };
         _ComboTime ??= new ComboTime();
+        _Guide ??= new Guide();
     }
 
     public override IMsgRst? Start(IMsg msg)
     {
         if (msg is MsgInt key) GameParams._ChallengeKey = key._Value;
         Init();
+        if (Guide.DemonstrationShowing())
+        {
+            Pause();
+            return MsgRstInt.One;
+        }
         int lv = GameParams._CurLv;
         _Ctrl!.LoadLvData(lv);
         Msg.Send(MsgID.UmengLvEnter, lv);
@@ -120,6 +127,10 @@ public class Tilo3EventListen : GameCoreBase
         if (_GameWnd!._Exist) _GameWnd.Close();
         _GameWnd.Open();
         SetTouchable(true);
+        // Titled before the gates, so the level behind a lesson does not show the bare template.
+        _GameWnd.SetLvTitle(lv);
+        _GuideBox = null;
+        if (_Guide!.Gates(GameParams._MaxLv, Pause)) return MsgRstInt.One;
 
         var board = _Ctrl._Datas;
         _GameWnd.SetMaxScore(GameParams._Max3StarScore);
@@ -127,9 +138,9 @@ public class Tilo3EventListen : GameCoreBase
         _GameWnd.Sync2UI(board, false);
         _GameWnd.EnterView();
         _GameWnd.InitBtnNum();
-        _GameWnd.SetLvTitle(lv);
         _ComboTime!.Reset();
-        _GuideBox = null;
+        // The guided step masks and points at tiles, so it comes once the board is drawn.
+        if (_Guide._OnGuide) _Guide.Update();
         return base.Start(msg);
     }
 
@@ -181,6 +192,7 @@ public class Tilo3EventListen : GameCoreBase
         if (_Ctrl is null || _GameWnd is null) return;
         _Ctrl.Clear(layerNum, x, y);
         _GameWnd.Sync2UI(_Ctrl._Datas, false);
+        _Guide?.Update();
         if (_Ctrl.CheckWin()) Timers.CallLater(WinDelay, _winStep);
     }
 
@@ -304,7 +316,8 @@ public class Tilo3EventListen : GameCoreBase
         _Ctrl.SetMask(_GuideBox);
         _GameWnd.Sync2UI(_Ctrl._Datas, true);
         _GameWnd.HideBtn();
-        if (_GuideBox.Count > 0) _GuideBox.RemoveAt(0);
+        Guide.StopPointing();
+        PointAtNextGuideTile();
         return null;
     }
 
@@ -313,14 +326,23 @@ public class Tilo3EventListen : GameCoreBase
         if (_Ctrl is null || _GameWnd is null || _GuideBox is null) return null;
         _Ctrl.SetMask(_GuideBox);
         _GameWnd.Sync2UI(_Ctrl._Datas, true);
-        if (_GuideBox.Count > 0) _GuideBox.RemoveAt(0);
+        Guide.StopPointing();
+        PointAtNextGuideTile();
         return null;
+    }
+
+    private void PointAtNextGuideTile()
+    {
+        if (_GuideBox is not { Count: > 0 }) return;
+        Guide.PointAt(_GameWnd?.FindBoxUI(_GuideBox[0]));
+        _GuideBox.RemoveAt(0);
     }
 
     public IMsgRst? UnGuideStep2(IMsg msg)
     {
         _GameWnd?.HideGuideLab();
         _GameWnd?.ShowBtn();
+        Guide.StopPointing();
         return null;
     }
 

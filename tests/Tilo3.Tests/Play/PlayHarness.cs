@@ -1,5 +1,7 @@
 using Tilo3.Engine;
+using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
+using Tilo3.Game.GameWindows;
 using Tilo3.Game.tilegame;
 using Tilo3.Tests.Windows;
 using Tilo3.Toolkit;
@@ -18,6 +20,8 @@ internal sealed class PlayHarness : IDisposable
     {
         H = new WindowHarness(seed: seed);
         _recorder = new Recorder(this);
+        // A player who has seen the tutorial and its lessons: these tests are about the level itself.
+        foreach (var key in new[] { "Tilo3Guide", Guide.BackKey, Guide.TipsKey, Guide.SwitchKey }) PrefsMgr.SetInt(key, 1, true);
         GameParams._MaxLv = maxLv;
         GameParams.SelectLv(level);
         Msg.Send(MsgID.OpenTilo3, 0);
