@@ -48,6 +48,9 @@ public static class GameStart
         }
         // Without the splash nothing hands over to the full game, so the later managers are built here.
         if (MainScript.iinst?._Root?._MgrCtrl?._Data is null) Msg.Send(MsgID.InitMgrCtrl);
+        // The window is shown on its own: the start's splash goes before it can hand over to a level.
+        if (UIRoot.inst is { } root)
+            foreach (var open in root._Data.ToList()) (open as UIBase)?.OnClose();
         // Windows such as the level map show the stored progress, which the level controller reads otherwise.
         GameParams.Init();
         ((UIBase)Activator.CreateInstance(type)!).Open();
