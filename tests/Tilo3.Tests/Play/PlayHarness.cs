@@ -16,9 +16,9 @@ internal sealed class PlayHarness : IDisposable
     public List<string> Sounds { get; } = new();
     private readonly Recorder _recorder;
 
-    public PlayHarness(int level, int maxLv = 1, int seed = 3)
+    public PlayHarness(int level, int maxLv = 1, int seed = 3, MemoryKeyValueStore? store = null)
     {
-        H = new WindowHarness(seed: seed);
+        H = new WindowHarness(seed: seed, store: store);
         _recorder = new Recorder(this);
         // A player who has seen the tutorial and its lessons: these tests are about the level itself.
         foreach (var key in new[] { "Tilo3Guide", Guide.BackKey, Guide.TipsKey, Guide.SwitchKey }) PrefsMgr.SetInt(key, 1, true);

@@ -25,9 +25,10 @@ internal sealed class WindowHarness : IDisposable
     public MemoryKeyValueStore Store => _game.Store;
 
     /// <param name="testPackage">Component files (name → JSON) of an extra package "WndTest".</param>
-    public WindowHarness(IReadOnlyDictionary<string, string>? testPackage = null, int seed = 1)
+    /// <param name="store">What an earlier run of the program left behind; empty by default.</param>
+    public WindowHarness(IReadOnlyDictionary<string, string>? testPackage = null, int seed = 1, MemoryKeyValueStore? store = null)
     {
-        _game = new GameHarness(seed, boot: false);
+        _game = new GameHarness(seed, boot: false, store: store);
         if (testPackage is not null) _assetsRoot = AssetsWithTestPackage(testPackage);
         GameLog.MessageLogged += OnLog;
         Lookups.Missed += (owner, kind, name) => Missing.Add($"{owner.Name}: {kind} \"{name}\"");
