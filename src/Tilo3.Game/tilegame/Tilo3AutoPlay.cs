@@ -86,7 +86,7 @@ public sealed class Tilo3AutoPlay
             // In the guided first level a person follows the finger.
             if (Tilo3EventListen.Inst is { } listen && !listen.TouchGuideBox(view)) continue;
             int img = Slot(u._Img);
-            int score = Taste(_trayOf[img], _freeOf[img]) + _random.Next(0, 10);
+            int score = CasualTaste.Of(_trayOf[img], _freeOf[img]) + _random.Next(0, 10);
             if (_trayOf[img] != 2 && slotsLeft <= 1) score -= 100_000;
             if (score > bestScore) { bestScore = score; best = view; }
         }
@@ -95,13 +95,4 @@ public sealed class Tilo3AutoPlay
 
     private static int Slot(int img) => img is >= 0 and < 64 ? img : 0;
 
-    private static int Taste(int inTray, int freeOnBoard) => inTray switch
-    {
-        2 => 1000,
-        1 when freeOnBoard >= 2 => 800,
-        1 => 600,
-        _ when freeOnBoard >= 3 => 500,
-        _ when freeOnBoard == 2 => 300,
-        _ => 100,
-    };
 }

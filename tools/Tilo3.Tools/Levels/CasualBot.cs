@@ -1,3 +1,5 @@
+using Tilo3.Game.tilegame;
+
 namespace Tilo3.Tools.Levels;
 
 /// <summary>
@@ -41,19 +43,9 @@ public sealed class CasualBot : IBot
     public static int Taste(BotGame g, BotSight s, int i)
     {
         int t = s.Free[i], img = s.FreeImg[i];
-        int score = Score(s.TrayOf[img], s.FreeOf[img]) + 10 * g.FreesIfPicked(t);
+        int score = CasualTaste.Of(s.TrayOf[img], s.FreeOf[img]) + 10 * g.FreesIfPicked(t);
         if (s.Fills(img)) score -= 100_000;
         if (t == g.LastUndone) score -= 50_000;
         return score;
     }
-
-    private static int Score(int inTray, int freeOnBoard) => inTray switch
-    {
-        2 => 1000,
-        1 when freeOnBoard >= 2 => 800,
-        1 => 600,
-        _ when freeOnBoard >= 3 => 500,
-        _ when freeOnBoard == 2 => 300,
-        _ => 100,
-    };
 }
