@@ -61,7 +61,14 @@ public sealed class VxUtilsAds : Behaviour
             cb(false);
             return;
         }
-        // A newer request replaces the pending one; the older caller is not answered.
+        // One full-screen advert at a time: while one is showing, a further request is answered at once,
+        // so that every caller is answered exactly once and the showing advert keeps its caller.
+        if (me._CallBack is not null)
+        {
+            GameLog.Warning("video requested while another advert is showing; answered false");
+            cb(false);
+            return;
+        }
         me._CallBack = cb;
         if (me._Network is { IsVideoReady: true } net) net.ShowVideo();
         else me.Deliver(false);
@@ -72,6 +79,12 @@ public sealed class VxUtilsAds : Behaviour
         var me = inst;
         if (me is null)
         {
+            cb?.Invoke(false);
+            return;
+        }
+        if (me._CallBack is not null)
+        {
+            GameLog.Warning("interstitial requested while another advert is showing; answered false");
             cb?.Invoke(false);
             return;
         }

@@ -35,6 +35,27 @@ public class AdvertRequestTests
     }
 
     [Fact]
+    public void ARequestWhileAVideoShowsIsAnsweredAtOnceAndTheVideoKeepsItsCaller()
+    {
+        using var game = new ProgressGame();
+        var net = Link(game);
+        net.InterReady = true;
+        game.Host.StepSeconds(16f);
+        var answers = new List<string>();
+
+        Msg.ShowVideo(ok => answers.Add("video " + ok));
+        Assert.True(net.VideoShowing);
+        Msg.ShowInterstitial(ok => answers.Add("inter " + ok));
+        Msg.ShowVideo(ok => answers.Add("second video " + ok));
+        Assert.Equal(["inter False", "second video False"], answers);
+        Assert.Equal(0, net.InterstitialsShown);
+
+        net.Watch();
+        game.Host.Step(2);
+        Assert.Equal(["inter False", "second video False", "video True"], answers);
+    }
+
+    [Fact]
     public void InterstitialsAreHeldForFifteenSecondsAfterTheLastOneLetThrough()
     {
         using var game = new ProgressGame();
