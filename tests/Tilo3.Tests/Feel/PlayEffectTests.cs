@@ -31,11 +31,10 @@ public class PlayEffectTests
         EffectLayer.Root!.Children.Count(c => c is Shape { Name: SmallStarEffect.Resource, Effect.IsPlaying: true });
 
     [Fact]
-    public void ScoreStarsBurstAsTheyLightAndTheSeventhTripleOfACombo_ShowsShardsThatGoBackToTheirPool()
+    public void ScoreStarsBurstAsTheyLightAndTheSeventhTripleOfAComboShowsShardsThatGoBackToTheirPool()
     {
         using var p = WithHints(8);
         var combo = p.Listen._ComboTime!;
-        int idleStars = PoolsMgr.IdleCount(PoolType.SmallStarEffect);
         int idleShards = PoolsMgr.IdleCount(PoolType.SuiPian);
         bool burst = false;
 
@@ -62,7 +61,7 @@ public class PlayEffectTests
         Assert.Equal(idleShards + 1, PoolsMgr.IdleCount(PoolType.SuiPian));
         // Every burst is back in its pool a second after it started.
         Assert.Equal(0, PlayingStarBursts());
-        Assert.True(PoolsMgr.IdleCount(PoolType.SmallStarEffect) > idleStars || idleStars > 0);
+        Assert.True(PoolsMgr.IdleCount(PoolType.SmallStarEffect) > 0);
     }
 
     [Fact]
