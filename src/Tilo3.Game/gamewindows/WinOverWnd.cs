@@ -2,6 +2,7 @@ using System.Globalization;
 using Tilo3.Game.Framework;
 using Tilo3.Game.Meta;
 using Tilo3.Game.tilegame;
+using Tilo3.Game.tilegame.effects;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
@@ -142,8 +143,7 @@ public class WinOverWnd : UIBase
     private void LihuaLuoxia()
     {
         if (_louyan is not null) return;
-        // The pooled fireworks start themselves when taken; none exists before the effects are registered.
-        if (PoolFactory.Has(PoolType.Firework)) _louyan = PoolsMgr.Get(PoolType.Firework);
+        _louyan = Firework.SetValue();
         lihuaEvent = TimeMgr.AddInterEvent(_lihuaSound, LihuaInterval, -1);
         Msg.PlaySound(PassClip);
     }

@@ -1,4 +1,5 @@
 using Tilo3.Game.Framework;
+using Tilo3.Game.tilegame.effects;
 using Tilo3.Toolkit;
 
 namespace Tilo3.Game.tilegame;
@@ -13,7 +14,7 @@ public sealed class ComboTime
     public int _ValueIndex;
     public readonly int[] _Times = [9000, 8100, 7200, 6300, 5400];
     public readonly int[] _ComboValue = [5, 10, 20, 40, 80, 160, 320, 640];
-    public IPool? _SuiPian;
+    public SuiPian? _SuiPian;
 
     private readonly Action<object?> _shardDone;
 
@@ -29,10 +30,9 @@ public sealed class ComboTime
     {
         int points = _ComboValue[Math.Min(_ValueIndex, _ComboValue.Length - 1)];
         _ValueIndex++;
-        // The shard effect belongs to the effects code; until it registers its pool there is none to show.
-        if (_ValueIndex >= 7 && _SuiPian is null && PoolFactory.Has(PoolType.SuiPian))
+        if (_ValueIndex >= 7 && _SuiPian is null)
         {
-            _SuiPian = PoolsMgr.Get(PoolType.SuiPian);
+            _SuiPian = SuiPian.SetValue();
             Timers.CallLater(ShardSeconds, _shardDone);
         }
         index++;

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Tilo3.Game.Framework;
+using Tilo3.Game.tilegame.effects;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
@@ -19,6 +21,7 @@ public sealed class Tilo3Other
     public const string ChallengeTitle = "挑战";
     public const float BarTweenTime = 0.5f;
     public const float GuideFadeTime = 0.25f;
+    public const float StarBurstScale = 1.5f;
 
     public readonly Button? _BackBtn, _TipsBtn, _SwitchBtn;
     public readonly Controller? _BackCtrl, _TipCtrl, _SwitchCtrl;
@@ -39,7 +42,7 @@ public sealed class Tilo3Other
     public readonly Controller? _BgModel;
 
     private readonly Action _hideGuide;
-    private readonly Action<object?> _starsBurst;
+    private readonly Action<object?> _burst1, _burst2, _burst3;
 
     public Tilo3Other(GameWnd _Game)
     {
@@ -76,7 +79,9 @@ public sealed class Tilo3Other
             if (_GuideBg is not null) _GuideBg.Visible = false;
             if (_GuideLabel is not null) _GuideLabel.Visible = false;
         };
-        _starsBurst = _ => { if (_Bar is not null) _Bar.Value = _Bar.Max; };
+        _burst1 = _ => Burst(_Star1);
+        _burst2 = _ => Burst(_Star2);
+        _burst3 = _ => Burst(_Star3);
 
         _BackBtn?.OnClick.Add(OnBack);
         _TipsBtn?.OnClick.Add(OnTips);
@@ -140,7 +145,10 @@ public sealed class Tilo3Other
             StarOff(_Star2);
             StarOff(_Star3);
             _Bar.Value = _Bar.Max;
-            Timers.CallLater(0.11f, _starsBurst);
+            // The last level's stars burst away right to left as the bar drains.
+            Timers.CallLater(0.11f, _burst3);
+            Timers.CallLater(0.25f, _burst2);
+            Timers.CallLater(0.39f, _burst1);
         }
         _Bar.TweenValue(0, BarTweenTime).SetEase(EaseType.Linear);
     }
@@ -165,7 +173,18 @@ public sealed class Tilo3Other
         if (star?.GetController("on") is not { } c) return;
         bool was = c.SelectedIndex == 1;
         c.SelectedIndex = on ? 1 : 0;
-        if (on && !was) show?.Play();
+        if (!on || was) return;
+        show?.Play();
+        Burst(star);
+    }
+
+    /// <summary>Small stars burst from the middle of a score star.</summary>
+    private static void Burst(Composite? star)
+    {
+        if (star is null || star.IsDisposed || EffectLayer.Root is not { } root) return;
+        var (gx, gy) = star.LocalToGlobal(star.Width / 2, star.Height / 2);
+        var (x, y) = root.GlobalToLocal(gx, gy);
+        SmallStarEffect.Get(new Vector2(x, -y), StarBurstScale, StarBurstScale);
     }
 
     public void ShowGuideLab(string v)

@@ -16,6 +16,7 @@ public sealed class Tilo3Panel
     public const float CellH = 104;
     public const string ShuffleSound = "游戏开始洗牌";
     public const string PickSound = "选中方块";
+    public const float LayerGap = 0.2f;
 
     public readonly Tilo3Layer[] _Layers = new Tilo3Layer[LayerCount];
     public readonly Composite _GameRoot;
@@ -125,11 +126,13 @@ public sealed class Tilo3Panel
         {
             var layer = _Layers[i];
             if (!layer.HaveData()) continue;
-            if (sort == 0) Msg.PlaySound(ShuffleSound);
-            else Timers.CallLater(sort * 0.2f, _enterSound);
             layer.EnterView(sort);
             sort++;
         }
+        if (sort == 0) return;
+        Msg.PlaySound(ShuffleSound);
+        // One repeating timer: a timer per layer with the same callback would replace the one before.
+        if (sort > 1) Timers.Add(LayerGap, sort - 1, _enterSound);
     }
 
     public void OnUpdate(int tick)

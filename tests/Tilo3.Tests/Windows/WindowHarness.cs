@@ -90,12 +90,17 @@ internal sealed class WindowHarness : IDisposable
     /// <summary>Notes the messages the window layer sends.</summary>
     private sealed class Listener : MessagerBase
     {
+        // The banner wish goes out ten times a second; boxing it anew would hide the game's own allocations.
+        private static readonly object[] Small = Enumerable.Range(-1, 258).Select(v => (object)v).ToArray();
+
+        private static object Box(int v) => v is >= -1 and < 257 ? Small[v + 1] : v;
+
         public Listener(WindowHarness h)
         {
             foreach (var id in new[] { MsgID.AdsPos, MsgID.NoClicksForLongTime, MsgID.PlayClipSound, MsgID.OpenShop })
                 Bind((ushort)id, m =>
                 {
-                    h.Sent.Add((m._ID, m switch { MsgInt i => i._Value, MsgString s => s._Value, _ => null }));
+                    h.Sent.Add((m._ID, m switch { MsgInt i => Box(i._Value), MsgString s => s._Value, _ => null }));
                     return null;
                 });
         }
