@@ -156,7 +156,10 @@ public sealed class ScriptRunner
 
     private static (float, float) Centre(Stage? stage, string path)
     {
-        var w = stage?.Root.GetChildByPath(path);
+        // "top/…" starts at the game window on top, whose place in the tree the script cannot know.
+        var w = path.StartsWith("top/", StringComparison.Ordinal)
+            ? (UIRoot.inst?._Data is { Count: > 0 } open ? open[^1]._Wnd?.GetChildByPath(path[4..]) : null)
+            : stage?.Root.GetChildByPath(path);
         if (w is null)
         {
             GameLog.Error($"script: no widget at '{path}'");
