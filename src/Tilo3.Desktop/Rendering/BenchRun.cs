@@ -21,6 +21,8 @@ public static class BenchRun
     private const int Warmup = 330, Frames = 600;
 
     private static readonly Stopwatch UpdateClock = new();
+    // Of the last measurement: whether allocation is steady or comes with events (a pick, a triple).
+    private static int _allocatingFrames;
 
     public static void Run(DesktopHost host, DesktopOptions options)
     {
@@ -75,12 +77,13 @@ public static class BenchRun
         for (int i = 0; i < 3000 && !InPlay(); i++) Frame();
         int tilesAtStart = Tilo3EventListen.Inst?._Ctrl?._Datas.Count ?? 0;
         var (times, updates, bytes) = Measure(Frame);
+        int allocating = _allocatingFrames;
         int quads = renderer.LastQuads;
         int tilesLeft = Tilo3EventListen.Inst?._Ctrl?._Datas.Count ?? 0;
 
         var (bareTimes, bareBytes) = MeasureBare(box, quads);
         Console.WriteLine($"bench: level {options.Extra[LaunchOptions.Level]}, {tilesAtStart} tiles at the start of the measurement, {tilesLeft} left; {Frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        Console.WriteLine($"game  : p50 {P(times, 50):F3} ms  p95 {P(times, 95):F3} ms  p99 {P(times, 99):F3} ms  alloc {bytes:F0} B/frame  quads {quads}  draw calls {renderer.LastDrawCalls}");
+        Console.WriteLine($"game  : p50 {P(times, 50):F3} ms  p95 {P(times, 95):F3} ms  p99 {P(times, 99):F3} ms  alloc {bytes:F0} B/frame in {allocating} of {Frames} frames  quads {quads}  draw calls {renderer.LastDrawCalls}");
         Console.WriteLine($"update: p50 {P(updates, 50):F3} ms  p95 {P(updates, 95):F3} ms  p99 {P(updates, 99):F3} ms  (game and toolkit, without drawing)");
         Report(bareTimes, bareBytes, times);
     }
@@ -134,7 +137,8 @@ public static class BenchRun
         var times = new double[Frames];
         var updates = new double[Frames];
         var clock = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread(), last = before;
+        _allocatingFrames = 0;
         for (int i = 0; i < Frames; i++)
         {
             UpdateClock.Reset();
@@ -142,6 +146,9 @@ public static class BenchRun
             frame();
             times[i] = clock.Elapsed.TotalMilliseconds;
             updates[i] = UpdateClock.Elapsed.TotalMilliseconds;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != last) _allocatingFrames++;
+            last = now;
         }
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         Array.Sort(times);
