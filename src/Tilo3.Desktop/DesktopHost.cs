@@ -79,6 +79,7 @@ public sealed class DesktopHost
             }
             FrameTimed?.Invoke((float)(clock.ElapsedTicks - start) / Stopwatch.Frequency);
             Raylib.EndDrawing();
+            if (frame == 1) StartupClock.Log("first frame drawn");
             if (last) break;
         }
     }

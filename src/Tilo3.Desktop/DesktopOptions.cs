@@ -27,6 +27,7 @@ public sealed class DesktopOptions
           --preview PKG/COMP   show one UI component on its own (e.g. Sample/Main)
           --script FILE        run taps, waits and screenshots from a file (see docs/packages.md)
           --bench              measure frame times of an animated stage against bare raylib
+                               (with --level N: the casual player plays level N, against as many bare sprites)
           --level N            start straight in level N (N from 1)
           --autoplay           a casual player plays on by taps, through the levels and their windows
           --frame-stats        print frame times and bytes allocated per frame when the run ends

@@ -20,13 +20,14 @@ public static class Program
         {
             if (options.Extra.ContainsKey("--bench"))
             {
-                BenchRun.Run(host);
+                BenchRun.Run(host, options);
                 return 0;
             }
             if (options.Extra.TryGetValue("--preview", out var preview) && preview is not null) PreviewStart.Boot(host, preview);
             else
             {
                 GameStart.Boot(host);
+                StartupClock.WatchForLevelMap();
                 LaunchOptions.Apply(options, host);
             }
             if (options.Extra.TryGetValue("--script", out var script) && script is not null) ScriptRunner.Start(host, script);

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Tilo3.Engine;
+using Tilo3.Game.UI;
+using Tilo3.Game.tilegame;
 using Tilo3.Toolkit;
 
 namespace Tilo3.Desktop;
@@ -15,6 +17,10 @@ public sealed class ScriptRunner
     private float _wait;
     private int _waitFrames;
     private readonly Queue<TouchEvent> _pendingTouches = new();
+    // `until` / `autoplay`: the window awaited on top, the time left, and the player taking turns meanwhile.
+    private string? _untilWindow;
+    private float _untilLeft;
+    private Tilo3AutoPlay? _bot;
 
     private ScriptRunner(DesktopHost host, IEnumerable<string> lines)
     {
@@ -50,6 +56,7 @@ public sealed class ScriptRunner
         }
         if (_waitFrames > 0) { _waitFrames--; return; }
         if (_wait > 0) { _wait -= Time.unscaledDeltaTime; return; }
+        if (_untilWindow is not null && !UntilDone()) return;
         while (_commands.TryDequeue(out var c))
         {
             try
@@ -76,6 +83,11 @@ public sealed class ScriptRunner
                 _waitFrames = 1;
                 return true;
             case "quit": Application.Quit(); return true;
+            case "until" or "autoplay":
+                _untilWindow = c[1];
+                _untilLeft = c.Length >= 3 ? F(c[2]) : 60;
+                _bot = c[0] == "autoplay" ? new Tilo3AutoPlay(Tap) : null;
+                return true;
             case "key":
                 Input.PushKey(c[1].ToLowerInvariant() switch
                 {
@@ -119,9 +131,35 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>True once the awaited window is on top or the time is up; the player plays meanwhile.</summary>
+    private bool UntilDone()
+    {
+        var open = UIRoot.inst?._Data;
+        bool onTop = open is { Count: > 0 } && open[^1].GetType().Name == _untilWindow;
+        _untilLeft -= Time.unscaledDeltaTime;
+        if (!onTop && _untilLeft > 0)
+        {
+            _bot?.Update(Time.unscaledDeltaTime);
+            return false;
+        }
+        if (!onTop) GameLog.Warning($"script: {_untilWindow} did not open in time");
+        _untilWindow = null;
+        _bot = null;
+        return true;
+    }
+
+    private void Tap(float x, float y)
+    {
+        _pendingTouches.Enqueue(new TouchEvent(TouchPhase.Began, x, y));
+        _pendingTouches.Enqueue(new TouchEvent(TouchPhase.Ended, x, y));
+    }
+
     private static (float, float) Centre(Stage? stage, string path)
     {
-        var w = stage?.Root.GetChildByPath(path);
+        // "top/…" starts at the game window on top, whose place in the tree the script cannot know.
+        var w = path.StartsWith("top/", StringComparison.Ordinal)
+            ? (UIRoot.inst?._Data is { Count: > 0 } open ? open[^1]._Wnd?.GetChildByPath(path[4..]) : null)
+            : stage?.Root.GetChildByPath(path);
         if (w is null)
         {
             GameLog.Error($"script: no widget at '{path}'");

@@ -21,6 +21,9 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
     /// <summary>Draw calls of the last frame (texture, state or effect changes plus one).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Quads drawn in the last frame.</summary>
+    public int LastQuads { get; private set; }
+
     public StageRenderer(Stage stage, IDesktopRenderer? background = null)
     {
         _stage = stage;
@@ -34,6 +37,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         _textures.ReleaseDisposed();
         _stage.SetContentScale(box.Scale);
         var list = _stage.BuildRenderList();
+        LastQuads = list.Count;
         float s = box.Scale, ox = box.OffsetX, oy = box.OffsetY;
         var frame = new RectF(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
 

@@ -33,8 +33,10 @@ public class ImageView : Widget
         var effect = shine is not null ? QuadEffect.Shine : gray ? QuadEffect.Gray : QuadEffect.None;
         if (r.Scale9 is not { Length: 4 } b || (dest.Width == r.Width && dest.Height == r.Height))
         {
+            int before = context.List.Count;
             context.List.Add(r.Texture, r.Source, dest, world, tint, clip, blend, effect, shine);
-            context.List[context.List.Count - 1].EffectSource = r.Source;
+            // A culled quad adds nothing; the one before it is another widget's.
+            if (context.List.Count > before) context.List[context.List.Count - 1].EffectSource = r.Source;
             return;
         }
         // Nine slices: corners keep their size, edges and middle stretch.
@@ -49,9 +51,10 @@ public class ImageView : Widget
         for (int i = 0; i < 3; i++)
         {
             if (dx[i + 1] <= dx[i] || dy[j + 1] <= dy[j]) continue;
+            int before = context.List.Count;
             context.List.Add(r.Texture, new RectF(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
                 new RectF(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]), world, tint, clip, blend, effect, shine);
-            context.List[context.List.Count - 1].EffectSource = r.Source;
+            if (context.List.Count > before) context.List[context.List.Count - 1].EffectSource = r.Source;
         }
     }
 }

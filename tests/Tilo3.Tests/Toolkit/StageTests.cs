@@ -50,4 +50,28 @@ public class StageTests
         Assert.Equal((3, 7), (quads.Count, quads.Culled));
         for (int i = 0; i < quads.Count; i++) Assert.Equal(new RectF(100, 100, 300, 200), quads[i].Clip);
     }
+
+    [Fact]
+    public void APictureOutsideItsClipIsLeftOutWithoutTouchingTheQuadBefore()
+    {
+        using var f = new ToolkitFixture();
+        var tex = new UITexture(8, 8, new byte[8 * 8 * 4]) { Name = "t" };
+        var near = new ImageRegion(tex, new RectF(0, 0, 4, 8), "near");
+        var far = new ImageRegion(tex, new RectF(4, 0, 4, 8), "far");
+        // Drawn first, the culled picture once indexed before the start of the list.
+        var off = new ImageView { Region = far };
+        off.SetSize(10, 10);
+        off.SetPosition(-500, -500);
+        var on = new ImageView { Region = near };
+        on.SetSize(10, 10);
+        var offAfter = new ImageView { Region = far };
+        offAfter.SetSize(10, 10);
+        offAfter.SetPosition(5000, 5000);
+        f.Stage.Root.AddChild(off);
+        f.Stage.Root.AddChild(on);
+        f.Stage.Root.AddChild(offAfter);
+        var quads = f.Stage.BuildRenderList();
+        Assert.Equal((1, 2), (quads.Count, quads.Culled));
+        Assert.Equal(near.Source, quads[0].EffectSource);
+    }
 }
