@@ -3,7 +3,7 @@ using Tilo3.Engine;
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
 using Tilo3.Game.UI;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 using Tilo3.Toolkit;
 using Tilo3.Toolkit.Text;
 

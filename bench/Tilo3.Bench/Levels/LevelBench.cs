@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tilo3.Engine;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 using Tilo3.Tools.Levels;
 
 namespace Tilo3.Bench.Levels;

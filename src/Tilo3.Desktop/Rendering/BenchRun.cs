@@ -3,7 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 using Tilo3.Toolkit;
 using Tilo3.Toolkit.Text;
 

@@ -39,9 +39,9 @@ public static class MgrTable
         new("UserSDKMgr", null),
         new("ThemeMgr", null),
         new("MainLogic", () => new Shell.MainLogic()),
-        new("BeizerMgr", () => new tilegame.effects.BeizerMgr()),
+        new("BeizerMgr", () => new TileGame.Effects.BeizerMgr()),
         new("StopMgr", () => new Shell.StopMgr()),
-        new("Tilo3EventListen", () => new Tilo3.Game.tilegame.Tilo3EventListen()),
+        new("Tilo3EventListen", () => new Tilo3.Game.TileGame.Tilo3EventListen()),
         new("GuideMgr", () => new GameWindows.GuideMgr()),
         new("AutoMgr", null),
     ];

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tilo3.Game.Framework;
 using Tilo3.Game.Meta;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 

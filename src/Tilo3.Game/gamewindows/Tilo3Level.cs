@@ -2,7 +2,7 @@ using System.Globalization;
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.Shell;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tilo3.Game.Framework;
 using Tilo3.Game.Meta;
-using Tilo3.Game.tilegame;
-using Tilo3.Game.tilegame.effects;
+using Tilo3.Game.TileGame;
+using Tilo3.Game.TileGame.Effects;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 

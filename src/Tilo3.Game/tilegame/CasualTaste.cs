@@ -1,4 +1,4 @@
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// How much a casual player likes picking a free tile, by how many of its picture the tray holds and how

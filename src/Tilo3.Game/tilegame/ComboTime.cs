@@ -1,8 +1,8 @@
 using Tilo3.Game.Framework;
-using Tilo3.Game.tilegame.effects;
+using Tilo3.Game.TileGame.Effects;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>Points for removed triples: the quicker they follow each other, the more each is worth.</summary>
 public sealed class ComboTime

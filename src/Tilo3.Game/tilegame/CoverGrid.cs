@@ -1,4 +1,4 @@
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// Highest layer per cell and layer parity, so the cover test does not search the whole board per cell.

@@ -1,6 +1,6 @@
 using Tilo3.Engine;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// After repeated failures on one level, deal fewer picture kinds: each third failure (at most two)

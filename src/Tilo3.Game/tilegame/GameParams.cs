@@ -5,7 +5,7 @@ using Tilo3.Game.Framework;
 using Tilo3.Game.Meta;
 using Tilo3.Game.Platform;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// The tile game's state that outlives a level (levels, stars, free tools, theme, online gift, piggy bank,

@@ -4,7 +4,7 @@ using Tilo3.Game.Framework;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// The window a level is played in: board, tray and HUD, rebuilt at every opening. Tool presses become

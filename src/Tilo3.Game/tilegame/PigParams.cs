@@ -1,7 +1,7 @@
 using Tilo3.Engine;
 using Tilo3.Game.Data;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>The piggy bank: coins saved up during play, up to a fixed capacity.</summary>
 public sealed class PigParams

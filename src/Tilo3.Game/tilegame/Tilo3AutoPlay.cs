@@ -5,7 +5,7 @@ using Tilo3.Game.GameWindows;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// A casual player for demonstrations and soak runs: it looks one pick ahead (complete a triple, then

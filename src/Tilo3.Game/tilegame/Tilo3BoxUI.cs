@@ -3,7 +3,7 @@ using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// One tile on screen: on the board, in flight and in the tray. It walks itself towards its target,

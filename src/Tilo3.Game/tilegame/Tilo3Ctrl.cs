@@ -1,6 +1,6 @@
 using Tilo3.Engine;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// The board model: loads a level, works out covers, deals pictures and does the rule side of

@@ -1,4 +1,4 @@
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>The tiles of a level still on the board, in the random order the pictures are dealt along.</summary>
 public sealed class Tilo3Data

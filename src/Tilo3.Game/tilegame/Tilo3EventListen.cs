@@ -3,7 +3,7 @@ using Tilo3.Game.GameWindows;
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// Runs a level from start to end: loads the board, opens the game window, turns picks, tools, triples,

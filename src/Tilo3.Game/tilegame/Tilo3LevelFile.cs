@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tilo3.Engine;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// A parsed level file: one line of comma-separated integers, triples layer, x, y per tile, then

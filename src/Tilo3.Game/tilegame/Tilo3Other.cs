@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Tilo3.Game.Framework;
-using Tilo3.Game.tilegame.effects;
+using Tilo3.Game.TileGame.Effects;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// The in-game HUD: tool buttons and counters, level title, score bar with stars, combo bar, guide text

@@ -3,7 +3,7 @@ using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// The board of one window: ten layers of tile views fitted into the play area, the fly-in, and the

@@ -3,7 +3,7 @@ using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// The tray: keeps equal pictures side by side, removes a landed triple, gives the last tile back for

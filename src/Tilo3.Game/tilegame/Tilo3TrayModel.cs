@@ -1,4 +1,4 @@
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// The tray's rules without views or flight: a picked tile goes in after the last tile of its picture,

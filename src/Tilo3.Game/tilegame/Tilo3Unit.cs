@@ -1,4 +1,4 @@
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>One tile of the board: where it stands, whether it is covered, and its picture.</summary>
 public sealed class Tilo3Unit

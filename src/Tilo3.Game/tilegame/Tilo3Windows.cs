@@ -2,7 +2,7 @@ using System.Reflection;
 using Tilo3.Engine;
 using Tilo3.Game.UI;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// Finds the windows that follow a level (win, continue, fail, tool, map, challenge) by class name, so

@@ -1,6 +1,6 @@
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame;
+namespace Tilo3.Game.TileGame;
 
 /// <summary>Moves a widget under another parent without moving it on screen.</summary>
 public static class WidgetParent

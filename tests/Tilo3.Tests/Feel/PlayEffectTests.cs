@@ -1,7 +1,7 @@
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
-using Tilo3.Game.tilegame;
-using Tilo3.Game.tilegame.effects;
+using Tilo3.Game.TileGame;
+using Tilo3.Game.TileGame.Effects;
 using Tilo3.Tests.Play;
 using Tilo3.Toolkit;
 

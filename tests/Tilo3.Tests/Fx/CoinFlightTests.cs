@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
-using Tilo3.Game.tilegame.effects;
+using Tilo3.Game.TileGame.Effects;
 using Tilo3.Tests.Progress;
 using Tilo3.Toolkit;
 

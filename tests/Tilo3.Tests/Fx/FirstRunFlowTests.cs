@@ -1,8 +1,8 @@
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
-using Tilo3.Game.tilegame;
-using Tilo3.Game.tilegame.effects;
+using Tilo3.Game.TileGame;
+using Tilo3.Game.TileGame.Effects;
 using Tilo3.Tests.Progress;
 using Tilo3.Toolkit;
 

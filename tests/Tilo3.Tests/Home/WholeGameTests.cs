@@ -3,7 +3,7 @@ using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
 using Tilo3.Game.Shell;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 
 namespace Tilo3.Tests.Home;
 

@@ -1,5 +1,5 @@
 using Tilo3.Engine;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 using Tilo3.Tools.Levels;
 
 namespace Tilo3.Tests.Levels;

@@ -22,7 +22,7 @@ public class GeneratorTests
     {
         // fresh deals (other seeds) of a late level stay near the reported rate and inside the limits
         var report = LevelReport.ReadCsv(Path.Combine(Assets.Root, "levels", "report.csv")).Single(s => s.Level == 1500);
-        var file = Tilo3.Game.tilegame.Tilo3LevelFile.Parse(Assets.LoadText("levels/1500"))!;
+        var file = Tilo3.Game.TileGame.Tilo3LevelFile.Parse(Assets.LoadText("levels/1500"))!;
         var stats = new LevelProfiler(seed: 99).Profile(new LevelBoard(file), 200, "", report.Target);
         Assert.InRange(stats.Casual, report.Casual - 0.15, report.Casual + 0.15);
         Assert.True(stats.CarefulTools >= 0.5 && stats.Fair >= 0.97, stats.ToCsv());

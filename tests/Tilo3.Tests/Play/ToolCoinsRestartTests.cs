@@ -1,6 +1,6 @@
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 
 namespace Tilo3.Tests.Play;
 

@@ -1,5 +1,5 @@
 using Tilo3.Engine;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 
 namespace Tilo3.Tests.Play;
 

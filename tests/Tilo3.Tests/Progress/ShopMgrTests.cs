@@ -1,7 +1,7 @@
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.Meta;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 
 namespace Tilo3.Tests.Progress;
 

@@ -2,8 +2,8 @@ using Tilo3.Engine;
 using Tilo3.Game.Ads;
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
-using Tilo3.Game.tilegame;
-using Tilo3.Game.tilegame.effects;
+using Tilo3.Game.TileGame;
+using Tilo3.Game.TileGame.Effects;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 

@@ -1,7 +1,7 @@
 using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
 using Tilo3.Game.Meta;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 

@@ -1,4 +1,4 @@
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 
 namespace Tilo3.Tools.Levels;
 

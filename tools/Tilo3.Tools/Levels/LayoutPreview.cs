@@ -1,5 +1,5 @@
 using SkiaSharp;
-using Tilo3.Game.tilegame;
+using Tilo3.Game.TileGame;
 
 namespace Tilo3.Tools.Levels;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame.effects;
+namespace Tilo3.Game.TileGame.Effects;
 
 /// <summary>One flying coin: waits, appears at the first point of its curve and walks the points to the end.</summary>
 public sealed class Beizer : IPool

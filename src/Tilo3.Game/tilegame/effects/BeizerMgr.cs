@@ -2,7 +2,7 @@ using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame.effects;
+namespace Tilo3.Game.TileGame.Effects;
 
 /// <summary>
 /// The coin flights: a message starts a row of coins along a curve to a target icon; each landing pulses

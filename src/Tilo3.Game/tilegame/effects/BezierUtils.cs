@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tilo3.Game.tilegame.effects;
+namespace Tilo3.Game.TileGame.Effects;
 
 /// <summary>Points on a quadratic Bézier curve, for the coin flights.</summary>
 public static class BezierUtils

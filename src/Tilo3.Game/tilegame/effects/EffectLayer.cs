@@ -2,7 +2,7 @@ using Tilo3.Engine;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame.effects;
+namespace Tilo3.Game.TileGame.Effects;
 
 /// <summary>Where effects live: the window layer of the window manager, and the builders of their parts.</summary>
 public static class EffectLayer

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tilo3.Engine;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame.effects;
+namespace Tilo3.Game.TileGame.Effects;
 
 /// <summary>
 /// The tutorial finger: glides to a point, taps, shows a ring there, runs the caller's action and taps

@@ -1,7 +1,7 @@
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame.effects;
+namespace Tilo3.Game.TileGame.Effects;
 
 /// <summary>The win window's fireworks; the owner returns it to the pool, which parks it far away.</summary>
 public sealed class Firework : IPool

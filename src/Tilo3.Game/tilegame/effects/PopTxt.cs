@@ -3,7 +3,7 @@ using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame.effects;
+namespace Tilo3.Game.TileGame.Effects;
 
 /// <summary>A text that pops up, drifts up or down, fades and goes back to its pool.</summary>
 public sealed class PopTxt : IPool

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame.effects;
+namespace Tilo3.Game.TileGame.Effects;
 
 /// <summary>A burst of small stars (the score bar's stars); back in its pool a second after it starts.</summary>
 public sealed class SmallStarEffect : IPool

@@ -1,7 +1,7 @@
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Game.tilegame.effects;
+namespace Tilo3.Game.TileGame.Effects;
 
 /// <summary>The shards of a long combo, centred on the screen; the owner returns it to the pool.</summary>
 public sealed class SuiPian : IPool
