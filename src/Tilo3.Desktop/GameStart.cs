@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tilo3.Engine;
 using Tilo3.Game.Data;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.UI;
 using Tilo3.Game.TileGame;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tilo3.Engine;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 
 namespace Tilo3.Bench.Framework;

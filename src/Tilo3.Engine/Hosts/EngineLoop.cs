@@ -57,9 +57,17 @@ public static class EngineLoop
         GameRandom.Reset();
         Time.Reset();
         GameLog.Reset();
-        ResetHooks?.Invoke();
+        for (int i = 0; i < LayerResets.Count; i++) LayerResets[i]();
     }
 
-    /// <summary>Layers above the engine (toolkit, game) reset their own static state here.</summary>
-    public static event Action? ResetHooks;
+    /// <summary>
+    /// The reset lists of the layers above the engine (toolkit, game), in the order they registered. Each
+    /// layer registers its one list when its assembly loads, so no state can exist before its reset does.
+    /// </summary>
+    private static readonly List<Action> LayerResets = new();
+
+    public static void RegisterLayerReset(Action reset)
+    {
+        if (!LayerResets.Contains(reset)) LayerResets.Add(reset);
+    }
 }

@@ -16,11 +16,11 @@ public sealed class AdsCtrl : MessagerBase, IMgr, ITime
     public static int _TeaTime { get; set; }
     public static int _OnlineShowVideoNum;
 
-    static AdsCtrl() => EngineLoop.ResetHooks += () =>
+    internal static void ResetStatic()
     {
         _TeaTime = 0;
         _OnlineShowVideoNum = 0;
-    };
+    }
 
     public int _Current;
     /// <summary>Real time of the last interstitial let through; 0 holds every request of the first 15 s.</summary>

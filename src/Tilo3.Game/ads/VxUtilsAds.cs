@@ -14,12 +14,12 @@ public sealed class VxUtilsAds : Behaviour
     public static bool _BannerShowBtm, _BannerShowBig, _BannerShowTop;
     public static float _CallbackTime = 1f;
 
-    static VxUtilsAds() => EngineLoop.ResetHooks += () =>
+    internal static void ResetStatic()
     {
         inst = null;
         _BannerShowBtm = _BannerShowBig = _BannerShowTop = false;
         _CallbackTime = 1f;
-    };
+    }
 
     public Action<bool>? _CallBack;
     public IAdsNetwork? _Network { get; private set; }

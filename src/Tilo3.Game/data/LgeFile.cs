@@ -8,12 +8,13 @@ public static class LgeFile
     /// <summary>
     /// Adds the entries of <paramref name="text"/> to <paramref name="into"/>. The key is trimmed, the value is
     /// not and ends at the next "=". Lines without "=" are skipped. A repeated key keeps its first value and
-    /// is reported to <paramref name="onRepeat"/>.
+    /// is reported to <paramref name="onRepeat"/>. Lines starting with "#" are section marks.
     /// </summary>
     public static void Parse(string text, IDictionary<string, string> into, Action<string>? onRepeat = null)
     {
         foreach (var line in text.Split(LineBreaks))
         {
+            if (line.StartsWith('#')) continue;
             int first = line.IndexOf('=');
             if (first < 0) continue;
             var key = line[..first].Trim();

@@ -58,7 +58,6 @@ public sealed class LgeMgr
     /// <summary>The current language key; empty until first asked.</summary>
     public string language = "";
 
-    static LgeMgr() => EngineLoop.ResetHooks += Reset;
 
     public static LgeMgr Inst => _inst ??= new LgeMgr();
 

@@ -37,7 +37,6 @@ public static class MutilLge
     /// <summary>How many times a language file was read; tests use it to see the lazy load.</summary>
     public static int LoadCount { get; private set; }
 
-    static MutilLge() => EngineLoop.ResetHooks += Reset;
 
     public static string? GetValue(string key)
     {

@@ -1,4 +1,3 @@
-using Tilo3.Game.Meta;
 
 namespace Tilo3.Game.Framework;
 

@@ -9,7 +9,7 @@ public sealed class MainScript : Behaviour
 
     public static MainScript? iinst { get; private set; }
 
-    public MainRoot? _Root;
+    public IMainRoot? _Root { get; private set; }
 
     protected override void Awake()
     {
@@ -17,8 +17,13 @@ public sealed class MainScript : Behaviour
         // Multi-touch off and never-sleep are phone settings: the desktop has one pointer and no sleep timer.
         // The design size is fixed (AppParam); the scale follows the screen metrics in GameMain.
         AddDimming();
-        _Root = new MainRoot();
-        _Root.Init(gameObject);
+    }
+
+    /// <summary>Builds the game on this object: the composition root hands in what it assembled.</summary>
+    public void Build(IMainRoot root)
+    {
+        _Root = root;
+        root.Init(gameObject);
     }
 
     // Screen dimming after inactivity is added here once it exists.

@@ -8,11 +8,18 @@ namespace Tilo3.Game.Framework;
 /// </summary>
 public sealed class MgrCtrl : MessagerBase
 {
-    public readonly IMgr?[] _FirstData = new IMgr?[MgrTable.First.Length];
+    public readonly IMgr?[] _FirstData;
     public IMgr?[]? _Data;
 
-    public MgrCtrl()
+    private readonly MgrEntry[] _first, _second;
+
+    /// <param name="first">built at once</param>
+    /// <param name="second">built when InitMgrCtrl arrives</param>
+    public MgrCtrl(MgrEntry[] first, MgrEntry[] second)
     {
+        _first = first;
+        _second = second;
+        _FirstData = new IMgr?[first.Length];
         InitFrist();
         TimeMgr.AddEvent(TimeState.Index, OnUpdate);
     }
@@ -22,7 +29,7 @@ public sealed class MgrCtrl : MessagerBase
 
     public void InitFrist()
     {
-        Build(MgrTable.First, _FirstData);
+        Build(_first, _FirstData);
         InitSingleMgr(_FirstData);
         MessageCenter._BindMessger(this);
         Bind(MsgID.InitMgrCtrl, Init);
@@ -35,9 +42,9 @@ public sealed class MgrCtrl : MessagerBase
             GameLog.Warning("InitMgrCtrl came again; the managers are built already");
             return MsgRstInt.One;
         }
-        var data = new IMgr?[MgrTable.Second.Length];
+        var data = new IMgr?[_second.Length];
         // Every constructor runs before any InitMgr.
-        Build(MgrTable.Second, data);
+        Build(_second, data);
         _Data = data;
         InitSingleMgr(_Data);
         return MsgRstInt.One;

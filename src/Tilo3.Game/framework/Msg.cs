@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tilo3.Game.Meta;
 
 namespace Tilo3.Game.Framework;
 
@@ -21,8 +20,6 @@ public static class Msg
     public static IMsgRst? Send(MsgID id, string valueStr, long valueLong) => Send(MsgStringLong.Get(id, valueStr, valueLong));
 
     public static IMsgRst? Send(MsgID id, Action<bool> cb) => Send(MsgCallBackBool.Get(id, cb));
-
-    public static IMsgRst? Send(MsgID id, TaskData data) => Send(MsgTaskData.Get(id, data));
 
     public static IMsgRst? Send(MsgID id, TaskType type, int value, bool isAdd) => Send(MsgTaskType.Get(id, type, value, isAdd));
 

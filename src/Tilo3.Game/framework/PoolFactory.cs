@@ -1,18 +1,19 @@
 namespace Tilo3.Game.Framework;
 
 /// <summary>
-/// The constructor of every pooled kind, in one table. Kinds of other subsystems (tile views, effects)
-/// add theirs with <see cref="Register"/> before their first use.
+/// The constructor of every pooled kind, in one table. Kinds of the subsystems above (tile views, effects,
+/// task records) are added by the composition root with <see cref="Register"/>.
 /// </summary>
 public static class PoolFactory
 {
-    private static readonly Dictionary<PoolType, Func<IPool>> Table = new()
+    private static readonly Dictionary<PoolType, Func<IPool>> Table = new();
+
+    private static readonly Dictionary<PoolType, Func<IPool>> Own = new()
     {
         [PoolType.MsgRstInt] = MsgRstInt.Create,
         [PoolType.MsgRstLong] = MsgRstLong.Create,
         [PoolType.MsgRstStr] = MsgRstStr.Create,
         [PoolType.MsgRstBool] = MsgRstBool.Create,
-        [PoolType.MsgRstListTaskData] = MsgRstListTaskData.Create,
         [PoolType.MsgNil] = MsgNil.Create,
         [PoolType.MsgInt] = MsgInt.Create,
         [PoolType.MsgInt2] = MsgInt2.Create,
@@ -25,7 +26,6 @@ public static class PoolFactory
         [PoolType.MsgIntVec2] = MsgIntVec2.Create,
         [PoolType.MsgVec] = MsgVec.Create,
         [PoolType.MsgInt2Vec2] = MsgInt2Vec2.Create,
-        [PoolType.MsgTaskData] = MsgTaskData.Create,
         [PoolType.MsgCallBackBool] = MsgCallBackBool.Create,
         [PoolType.MsgCbVec2] = MsgCbVec2.Create,
         [PoolType.MsgVec2B] = MsgVec2B.Create,
@@ -33,6 +33,15 @@ public static class PoolFactory
         [PoolType.MsgStringLong] = MsgStringLong.Create,
         [PoolType.MsgCbVec2Img] = MsgCbVec2Img.Create,
     };
+
+    static PoolFactory() => ResetStatic();
+
+    /// <summary>Back to the framework's own kinds.</summary>
+    internal static void ResetStatic()
+    {
+        Table.Clear();
+        foreach (var (type, create) in Own) Table[type] = create;
+    }
 
     public static void Register(PoolType type, Func<IPool> create) => Table[type] = create;
 

@@ -44,7 +44,7 @@ public sealed class ChallengeWnd : UIBase
     public static readonly string[] _MonthName = ["一月", "二月", "三月", "四月", "五月", "六月", "七月", "八月", "九月", "十月", "十一月", "十二月"];
     public static readonly int[] _RewardsStar = [9, 21, 42, 60, 81];
 
-    static ChallengeWnd() => EngineLoop.ResetHooks += () => { _CurrentMonth = 0; _CurrentYear = 0; };
+    internal static void ResetStatic() { _CurrentMonth = 0; _CurrentYear = 0; }
 
     private readonly Action<EventContext> _onDay;
     private readonly Action<EventContext> _onReward;

@@ -21,7 +21,7 @@ public sealed class GuideMgr : Tilo3EventListen
 
     public static GuideMgr? Instance { get; private set; }
 
-    static GuideMgr() => EngineLoop.ResetHooks += static () => Instance = null;
+    internal static new void ResetStatic() => Instance = null;
 
     public bool isComSetting;
     public GuideType _GuideType;

@@ -15,7 +15,6 @@ public sealed class ShopMgr : MessagerBase, IMgr
     public const string FirstLoginKey = "FirstLoginGame";
     public const int StartCoins = 100;
 
-    static ShopMgr() => EngineLoop.ResetHooks += ResetStatic;
 
     /// <summary>The balance.</summary>
     public int _Coins;

@@ -1,3 +1,4 @@
+using Tilo3.Game.Framework;
 using Tilo3.Game.Data;
 using Task = Tilo3.Game.Data.Task;
 

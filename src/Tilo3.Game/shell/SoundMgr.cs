@@ -17,7 +17,7 @@ public sealed class SoundMgr : MessagerBase, IMgr
 
     public static SoundMgr? Inst { get; private set; }
 
-    static SoundMgr() => EngineLoop.ResetHooks += () => Inst = null;
+    internal static void ResetStatic() => Inst = null;
 
     public int sound_value = 1;
     public int bgsound_value = 1;

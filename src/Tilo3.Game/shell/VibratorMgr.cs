@@ -14,7 +14,7 @@ public sealed class VibratorMgr : MessagerBase, IMgr, ITime
 
     public static VibratorMgr? Inst { get; private set; }
 
-    static VibratorMgr() => EngineLoop.ResetHooks += () => Inst = null;
+    internal static void ResetStatic() => Inst = null;
 
     public bool _OpenVibrator = true;
     public readonly ScreenShake _Shake = new();

@@ -26,7 +26,6 @@ public static class GameParams
     static GameParams()
     {
         ResetStatic();
-        EngineLoop.ResetHooks += ResetStatic;
     }
 
     // Initial values are set in ResetStatic, the one place that knows them.

@@ -27,15 +27,9 @@ public sealed class Tilo3BoxUI : IPool
 
     public static readonly Dictionary<int, Dictionary<int, string?>> _ImgUrlDic = new();
 
-    static Tilo3BoxUI()
-    {
-        PoolFactory.Register(PoolType.Tilo3BoxUI, static () => new Tilo3BoxUI());
-        EngineLoop.ResetHooks += static () =>
-        {
-            _ImgUrlDic.Clear();
-            PoolFactory.Register(PoolType.Tilo3BoxUI, static () => new Tilo3BoxUI());
-        };
-    }
+    internal static IPool Create() => new Tilo3BoxUI();
+
+    internal static void ResetStatic() => _ImgUrlDic.Clear();
 
     public float _Double = 0.5f;
     public float _PanelSize = 1;

@@ -19,7 +19,7 @@ public class Tilo3EventListen : GameCoreBase
 
     public static Tilo3EventListen? Inst { get; private set; }
 
-    static Tilo3EventListen() => EngineLoop.ResetHooks += static () => Inst = null;
+    internal static new void ResetStatic() => Inst = null;
 
     public GameWnd? _GameWnd;
     public Tilo3Ctrl? _Ctrl;

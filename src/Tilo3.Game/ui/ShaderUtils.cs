@@ -14,7 +14,7 @@ public sealed class ShaderUtils : IMgr
     /// <summary>The device's OS API level; the platform bridge or a start option may change it.</summary>
     public static int VersionNum { get; set; } = DesktopApiLevel;
 
-    static ShaderUtils() => EngineLoop.ResetHooks += () => VersionNum = DesktopApiLevel;
+    internal static void ResetStatic() => VersionNum = DesktopApiLevel;
 
     public void InitMgr() { }
 

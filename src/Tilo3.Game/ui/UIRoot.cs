@@ -18,7 +18,7 @@ public sealed class UIRoot : MessagerBase, IMgr, ITime
 
     public static UIRoot? inst { get; private set; }
 
-    static UIRoot() => EngineLoop.ResetHooks += () => { inst = null; IdleEnded = null; };
+    internal static void ResetStatic() { inst = null; IdleEnded = null; }
 
     /// <summary>A touch came after the idle message: the pointing-hand hint stops here.</summary>
     public static event Action? IdleEnded;

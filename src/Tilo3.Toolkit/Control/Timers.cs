@@ -17,7 +17,6 @@ public static class Timers
     private static readonly List<Entry> Items = new();
     private static readonly Stack<Entry> Pool = new();
 
-    static Timers() => EngineLoop.ResetHooks += Reset;
 
     /// <summary>Calls <paramref name="callback"/> every <paramref name="interval"/> seconds, <paramref name="repeat"/> times (0: forever).
     /// Adding a callback that is already registered replaces its timing.</summary>
@@ -84,7 +83,7 @@ public static class Timers
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         Items.Clear();
         Pool.Clear();

@@ -21,7 +21,7 @@ public sealed class Transition
     private static readonly List<Transition> Playing = new();
     private static bool _stepping;
 
-    static Transition() => EngineLoop.ResetHooks += () => { Playing.Clear(); _stepping = false; };
+    internal static void ResetStatic() { Playing.Clear(); _stepping = false; }
 
     private readonly Track[] _tracks;
     private readonly Keyframe[] _sounds;

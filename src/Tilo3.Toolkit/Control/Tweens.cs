@@ -10,7 +10,6 @@ public static class Tweens
     private static bool _stepping;
     private static readonly List<Tweener> Added = new();
 
-    static Tweens() => EngineLoop.ResetHooks += Reset;
 
     public static int ActiveCount => Active.Count + Added.Count;
 
@@ -87,7 +86,7 @@ public static class Tweens
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         Active.Clear();
         Added.Clear();

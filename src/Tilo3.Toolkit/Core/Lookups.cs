@@ -10,7 +10,7 @@ public static class Lookups
 {
     public static event Action<Composite, string, string>? Missed;
 
-    static Lookups() => EngineLoop.ResetHooks += () => Missed = null;
+    internal static void ResetStatic() => Missed = null;
 
     internal static void ReportMissing(Composite owner, string kind, string name) => Missed?.Invoke(owner, kind, name);
 }

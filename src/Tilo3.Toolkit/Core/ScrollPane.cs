@@ -11,7 +11,7 @@ public sealed class ScrollPane : IDisposable
     private const float AnimTime = 0.3f;
 
     private static readonly List<ScrollPane> Active = new();
-    static ScrollPane() => EngineLoop.ResetHooks += Active.Clear;
+    internal static void ResetStatic() => Active.Clear();
 
     private readonly Composite _owner;
     private float _touchX, _touchY, _startPosX, _startPosY, _lastX, _lastY, _velX, _velY;

@@ -15,7 +15,7 @@ public sealed class Stage
     /// <summary>Plays a named sound (transition sound keys); the game sets it.</summary>
     public static Action<string>? SoundPlayer { get; set; }
 
-    static Stage() => EngineLoop.ResetHooks += () => { Current = null; SoundPlayer = null; };
+    internal static void ResetStatic() { Current = null; SoundPlayer = null; }
 
     private readonly EventContext _context = new();
     private readonly RenderContext _render = new();

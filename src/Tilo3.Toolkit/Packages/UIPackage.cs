@@ -10,7 +10,7 @@ namespace Tilo3.Toolkit;
 public sealed class UIPackage
 {
     private static readonly Dictionary<string, UIPackage> Loaded = new();
-    static UIPackage() => EngineLoop.ResetHooks += () => { foreach (var p in Loaded.Values) p.DisposeTextures(); Loaded.Clear(); };
+    internal static void ResetStatic() { foreach (var p in Loaded.Values) p.DisposeTextures(); Loaded.Clear(); }
 
     internal readonly Dictionary<string, (JsonElement Root, string File)> Components = new();
     internal readonly Dictionary<string, ImageRegion> Images = new();

@@ -25,7 +25,7 @@ public sealed class ParticleEffect
     private static readonly List<ParticleEffect> Active = new();
     private static readonly Dictionary<string, ImageRegion?> Textures = new();
     private static readonly Random Rng = new(20260615);
-    static ParticleEffect() => EngineLoop.ResetHooks += () => { Active.Clear(); Textures.Clear(); };
+    internal static void ResetStatic() { Active.Clear(); Textures.Clear(); }
 
     private readonly EmitterState[] _emitters;
     private float _time;

@@ -7,7 +7,7 @@ namespace Tilo3.Toolkit;
 public sealed class ParticleEffectDef
 {
     private static readonly Dictionary<string, ParticleEffectDef?> Cache = new();
-    static ParticleEffectDef() => EngineLoop.ResetHooks += Cache.Clear;
+    internal static void ResetStatic() => Cache.Clear();
 
     public float Duration;
     public bool Loop;

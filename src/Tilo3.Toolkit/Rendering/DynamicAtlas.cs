@@ -29,11 +29,11 @@ internal static class DynamicAtlas
 
     private static readonly List<Page> Pages = new();
 
-    static DynamicAtlas() => EngineLoop.ResetHooks += () =>
+    internal static void ResetStatic()
     {
         foreach (var p in Pages) p.Texture.Dispose();
         Pages.Clear();
-    };
+    }
 
     public static int PageCount => Pages.Count;
 

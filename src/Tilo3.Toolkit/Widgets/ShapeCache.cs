@@ -16,11 +16,11 @@ internal static class ShapeCache
 
     private static readonly Dictionary<ShapeKey, Entry> Entries = new();
 
-    static ShapeCache() => EngineLoop.ResetHooks += () =>
+    internal static void ResetStatic()
     {
         foreach (var e in Entries.Values) e.Picture.Dispose();
         Entries.Clear();
-    };
+    }
 
     public static int Count => Entries.Count;
 

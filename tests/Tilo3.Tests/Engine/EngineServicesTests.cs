@@ -1,3 +1,4 @@
+using Tilo3.Game.Boot;
 using Tilo3.Engine;
 
 namespace Tilo3.Tests.Engine;

@@ -1,3 +1,4 @@
+using Tilo3.Game.Boot;
 using System.Collections;
 using Tilo3.Engine;
 

@@ -1,4 +1,5 @@
 using Tilo3.Game.Data;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame;
 using Tilo3.Game.TileGame.Effects;

@@ -1,3 +1,4 @@
+using Tilo3.Game.Boot;
 using System.Net;
 using Tilo3.Engine;
 using Tilo3.Game.Platform;

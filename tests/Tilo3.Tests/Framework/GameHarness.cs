@@ -1,4 +1,5 @@
 using Tilo3.Engine;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 
 namespace Tilo3.Tests.Framework;
@@ -24,7 +25,6 @@ public sealed class GameHarness : IDisposable
     /// <summary>Resets the engine and the game's static state without booting.</summary>
     public static void FreshState()
     {
-        GameReset.Install();
         EngineLoop.ResetAll();
     }
 

@@ -1,4 +1,6 @@
+using Tilo3.Game.Meta;
 using Tilo3.Engine;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 
 namespace Tilo3.Tests.Framework;
@@ -181,7 +183,7 @@ public class MessageBusTests : IDisposable
         Assert.True(Msg.HasVideo());
         Msg.PlayLoopBeizer(new(1, 2), new(3, 4), null, "coin", 1.6f);
         Msg.Send(MsgID.ReportScore, "board", 5_000_000_000L);
-        Msg.Send(MsgID.CompleteTask, Tilo3.Game.Meta.TaskType.Daily_Tools, 2, false);
+        Msg.Send(MsgID.CompleteTask, TaskType.Daily_Tools, 2, false);
         Assert.True(watched);
         Assert.Equal(["sound click", "video", "has video", "fly 1->4 x1.6 coin", "score board 5000000000", "task Daily_Tools 2 False"], seen);
     }

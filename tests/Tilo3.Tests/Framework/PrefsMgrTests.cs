@@ -1,3 +1,4 @@
+using Tilo3.Game.Boot;
 using System.Diagnostics;
 using Tilo3.Engine;
 using Tilo3.Game.Data;
@@ -78,7 +79,7 @@ public class PrefsMgrTests : IDisposable
         using (var game = new GameHarness(boot: false))
         {
             var store = PlayerStore.OpenFile(_dir);
-            Tilo3.Game.Framework.GameBoot.Start();
+            Tilo3.Game.Boot.GameBoot.Start();
             game.Host.Step();
             PrefsMgr.SetInt("coins", 250, false);
             PrefsMgr.SetString("name", "last words", false);
@@ -100,7 +101,7 @@ public class PrefsMgrTests : IDisposable
         GameLog.MessageLogged += (level, m) => { if (level == LogLevel.Error) errors.Add(m); };
 
         var store = PlayerStore.OpenFile(_dir);
-        Tilo3.Game.Framework.GameBoot.Start();
+        Tilo3.Game.Boot.GameBoot.Start();
         Assert.NotNull(store.MovedAsideTo);
         Assert.Single(errors);
         Assert.Equal(3, PrefsMgr.GetInt("Tilo3._CurLv", 3));

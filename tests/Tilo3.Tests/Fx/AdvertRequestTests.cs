@@ -1,5 +1,6 @@
 using Tilo3.Engine;
 using Tilo3.Game.Ads;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Tests.Progress;
 

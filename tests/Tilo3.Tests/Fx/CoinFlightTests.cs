@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tilo3.Engine;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame.Effects;
 using Tilo3.Tests.Progress;

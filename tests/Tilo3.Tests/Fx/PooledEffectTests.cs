@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame.Effects;
 using Tilo3.Game.UI;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tilo3.Engine;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
 using Tilo3.Game.Shell;

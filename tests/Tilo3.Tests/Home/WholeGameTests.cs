@@ -1,5 +1,6 @@
 using Tilo3.Engine;
 using Tilo3.Game.Data;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
 using Tilo3.Game.Shell;

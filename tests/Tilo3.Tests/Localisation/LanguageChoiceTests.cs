@@ -1,3 +1,4 @@
+using Tilo3.Game.Boot;
 using Tilo3.Tests.Framework;
 using System.Globalization;
 using Tilo3.Engine;

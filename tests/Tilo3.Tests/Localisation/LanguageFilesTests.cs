@@ -1,3 +1,4 @@
+using Tilo3.Game.Boot;
 using System.Text.RegularExpressions;
 using Tilo3.Engine;
 using Tilo3.Game.Data;
@@ -73,7 +74,8 @@ public partial class LanguageFilesTests
     {
         var text = Assets.LoadText(MutilLge.Folder + code);
         Assert.True(text is not null, $"{MutilLge.Folder}{code} is missing");
-        return text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries).ToList();
+        // "#" lines are section marks for people, not entries.
+        return text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('#')).ToList();
     }
 
     private static Dictionary<string, string> Read(string code)

@@ -1,5 +1,6 @@
 using Tilo3.Engine;
 using Tilo3.Game.Data;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 
 namespace Tilo3.Tests.Progress;
@@ -16,7 +17,6 @@ internal sealed class ProgressGame : IDisposable
 
     public ProgressGame(IKeyValueStore? store = null, Action<IKeyValueStore>? before = null)
     {
-        GameReset.Install();
         Host = new HeadlessHost(seed: 7, store: store);
         GameLog.ConsoleLevel = LogLevel.Error;
         GameLog.MessageLogged += (level, text) => { if (level >= LogLevel.Warning) Warnings.Add(text); };

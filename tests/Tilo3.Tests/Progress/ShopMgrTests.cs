@@ -1,4 +1,5 @@
 using Tilo3.Engine;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.Meta;
 using Tilo3.Game.TileGame;

@@ -1,3 +1,4 @@
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame;
 

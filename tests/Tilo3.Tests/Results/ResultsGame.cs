@@ -1,6 +1,7 @@
 using Tilo3.Engine;
 using Tilo3.Game.Ads;
 using Tilo3.Game.Data;
+using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame;
 using Tilo3.Game.TileGame.Effects;
@@ -29,7 +30,6 @@ internal sealed class ResultsGame : IDisposable
 
     public ResultsGame(IKeyValueStore? store = null, DateTime? today = null, bool ads = true)
     {
-        GameReset.Install();
         Host = new HeadlessHost(seed: 3, store: store, today: today);
         GameLog.ConsoleLevel = LogLevel.Error;
         GameLog.MessageLogged += OnLog;

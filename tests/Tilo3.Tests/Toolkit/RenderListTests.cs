@@ -1,3 +1,4 @@
+using Tilo3.Game.Boot;
 using Tilo3.Toolkit;
 using Tilo3.Toolkit.Text;
 

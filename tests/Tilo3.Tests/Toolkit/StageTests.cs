@@ -1,3 +1,4 @@
+using Tilo3.Game.Boot;
 using Tilo3.Engine;
 using Tilo3.Toolkit;
 

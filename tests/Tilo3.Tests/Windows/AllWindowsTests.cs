@@ -1,3 +1,4 @@
+using Tilo3.Game.Boot;
 using System.Reflection;
 using Tilo3.Game.Data;
 using Tilo3.Game.UI;

@@ -13,7 +13,7 @@ public sealed class Beizer : IPool
     /// <summary>Pixels per millisecond.</summary>
     public static float _Sp = 0.9f;
 
-    static Beizer() => PoolFactory.Register(PoolType.Beizer, () => new Beizer());
+    internal static IPool Create() => new Beizer();
 
     // The path keeps its array between flights; _Count says how much of it is in use.
     public readonly Vector3[] _Points = new Vector3[Segments];

@@ -20,7 +20,7 @@ public sealed class BeizerMgr : MessagerBase, IMgr, ITime
 
     public static BeizerMgr? Inst { get; private set; }
 
-    static BeizerMgr() => EngineLoop.ResetHooks += () => Inst = null;
+    internal static void ResetStatic() => Inst = null;
 
     public int _MaxNum = 20;
     public readonly List<Beizer> _Data = new();

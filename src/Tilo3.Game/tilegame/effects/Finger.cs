@@ -34,13 +34,13 @@ public static class Finger
     private static readonly Action Tapped = OnTapped;
     private static readonly Action<object?> RingDone = _ => Repeat();
 
-    static Finger() => EngineLoop.ResetHooks += () =>
+    internal static void ResetStatic()
     {
         _Yindao = _Quan = null;
         _QuanTx = _Dianji1 = _Dianji3 = null;
         isStop = false;
         _callback = null;
-    };
+    }
 
     public static bool IsShown => _Yindao is { IsDisposed: false } f && f.X > Parked;
 

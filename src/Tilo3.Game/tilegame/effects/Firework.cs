@@ -9,7 +9,7 @@ public sealed class Firework : IPool
     public const string Resource = "Box/fire_work";
     public const float Parked = 5000f;
 
-    static Firework() => PoolFactory.Register(PoolType.Firework, () => new Firework());
+    internal static IPool Create() => new Firework();
 
     public Shape? com;
 

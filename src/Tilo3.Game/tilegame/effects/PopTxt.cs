@@ -11,7 +11,7 @@ public sealed class PopTxt : IPool
     public const float Drift = 70f;
     public const float Parked = -5000f;
 
-    static PopTxt() => PoolFactory.Register(PoolType.PopTxt, () => new PopTxt());
+    internal static IPool Create() => new PopTxt();
 
     public Composite? label;
     public Widget? title1, title2, title3, title4;

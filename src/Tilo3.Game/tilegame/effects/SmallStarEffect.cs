@@ -10,7 +10,7 @@ public sealed class SmallStarEffect : IPool
     public const string Resource = "Box/smallstar_tx";
     public const float Life = 1f;
 
-    static SmallStarEffect() => PoolFactory.Register(PoolType.SmallStarEffect, () => new SmallStarEffect());
+    internal static IPool Create() => new SmallStarEffect();
 
     public ParticleEffect? sys;
     public Shape? go;

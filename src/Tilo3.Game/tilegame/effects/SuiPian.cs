@@ -8,7 +8,7 @@ public sealed class SuiPian : IPool
 {
     public const string Resource = "Effect/suipian";
 
-    static SuiPian() => PoolFactory.Register(PoolType.SuiPian, () => new SuiPian());
+    internal static IPool Create() => new SuiPian();
 
     public Shape? _CacheGo;
 

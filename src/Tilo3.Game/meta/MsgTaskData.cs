@@ -1,6 +1,6 @@
-using Tilo3.Game.Meta;
+using Tilo3.Game.Framework;
 
-namespace Tilo3.Game.Framework;
+namespace Tilo3.Game.Meta;
 
 /// <summary>One task's progress record.</summary>
 public sealed class MsgTaskData : IMsg, IPool

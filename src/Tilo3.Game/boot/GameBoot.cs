@@ -1,7 +1,9 @@
 using Tilo3.Engine;
 using Tilo3.Game.Platform;
 
-namespace Tilo3.Game.Framework;
+using Tilo3.Game.Framework;
+
+namespace Tilo3.Game.Boot;
 
 /// <summary>
 /// The start scene: the object "main" with the root component, and the scene components no code creates.
@@ -11,9 +13,9 @@ public static class GameBoot
 {
     public static MainScript Start()
     {
-        GameReset.Install();
         var main = new GameObject(MainScript.ObjectName);
         var root = main.AddComponent<MainScript>();
+        root.Build(new MainRoot());
         main.AddComponent<DownloadJson>();
         return root;
     }

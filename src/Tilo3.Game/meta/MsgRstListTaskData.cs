@@ -1,6 +1,6 @@
-using Tilo3.Game.Meta;
+using Tilo3.Game.Framework;
 
-namespace Tilo3.Game.Framework;
+namespace Tilo3.Game.Meta;
 
 /// <summary>The list of all tasks. It has no number, switch or text view: the receiver reads <see cref="_Result"/>.</summary>
 public sealed class MsgRstListTaskData : IMsgRst, IPool

@@ -1,7 +1,9 @@
 using Tilo3.Game.Data;
 using Tilo3.Game.UI;
 
-namespace Tilo3.Game.Framework;
+using Tilo3.Game.Framework;
+
+namespace Tilo3.Game.Boot;
 
 /// <summary>
 /// Every manager in construction order. The order fixes the order in which handlers of a shared message

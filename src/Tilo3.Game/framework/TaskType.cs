@@ -1,4 +1,4 @@
-namespace Tilo3.Game.Meta;
+namespace Tilo3.Game.Framework;
 
 /// <summary>Kinds of tasks; the task table's <c>bType</c> holds one of these values.</summary>
 public enum TaskType

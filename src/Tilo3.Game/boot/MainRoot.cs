@@ -1,12 +1,14 @@
 using Tilo3.Engine;
 using Tilo3.Game.Data;
 
-namespace Tilo3.Game.Framework;
+using Tilo3.Game.Framework;
+
+namespace Tilo3.Game.Boot;
 
 /// <summary>Puts the timer service and the settings on the start object, then builds the manager controller.</summary>
-public sealed class MainRoot
+public sealed class MainRoot : IMainRoot
 {
-    public MgrCtrl? _MgrCtrl;
+    public MgrCtrl? _MgrCtrl { get; private set; }
 
     public void Init(GameObject sceneObject)
     {
@@ -14,6 +16,6 @@ public sealed class MainRoot
         sceneObject.AddComponent<TimeMgr>();
         sceneObject.AddComponent<PrefsMgr>();
         // The cooperative-routine timing is the engine's own coroutines; nothing to add.
-        _MgrCtrl = new MgrCtrl();
+        _MgrCtrl = new MgrCtrl(MgrTable.First, MgrTable.Second);
     }
 }
