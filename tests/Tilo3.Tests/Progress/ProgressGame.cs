@@ -23,6 +23,8 @@ internal sealed class ProgressGame : IDisposable
         before?.Invoke(Store);
         GameBoot.Start();
         Msg.Send(MsgID.InitMgrCtrl);
+        // One frame, so that the start's own steps (the day's login task) are behind the test.
+        Host.Step();
     }
 
     /// <summary>Writes the settings cache to the store, as the next flush would.</summary>
