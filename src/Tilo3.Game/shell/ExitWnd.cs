@@ -44,9 +44,9 @@ public sealed class ExitWnd : UIBase
         if (challenge is not null)
         {
             challenge.OnClick.Set(_onChallenge);
-            // Lit while today's challenge is open; that answer comes with the daily challenge.
+            // Lit while today's challenge is still open.
             var red = challenge.GetController("redstatus");
-            if (red is not null) red.SelectedIndex = 0;
+            if (red is not null) red.SelectedIndex = GameWindows.ChallengeWnd.GetNowChallenge() ? 1 : 0;
         }
         return base.OnOpen();
     }
