@@ -205,12 +205,16 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
 
     public void RefashCoin(int value)
     {
+        OnCoins(value);
         if (_CoinBtn is null || _CoinBtn.IsDisposed) return;
         _CoinBtn.Title = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_CoinIcon is null) return;
         Tweens.Kill(_CoinIcon);
         _CoinIcon.TweenScale(CoinPopScale, CoinPopScale, CoinPopTime).SetEase(EaseType.Linear).OnComplete(_coinPopBack);
     }
+
+    /// <summary>The balance changed; windows that show prices or counts bought with coins refresh here.</summary>
+    protected virtual void OnCoins(int value) { }
 
     public void SetTitle(string text) => _TitleLab.MText(text);
 
