@@ -46,9 +46,8 @@ public static class GameStart
 
     private static void PreviewWindow(string name)
     {
-        var type = typeof(UIBase).Assembly.GetTypes()
-            .FirstOrDefault(t => t.Name == name && t.IsSubclassOf(typeof(UIBase)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null);
-        if (type is null)
+        var make = WindowCatalog.Maker(name);
+        if (make is null)
         {
             GameLog.Error($"--preview-window: no window called '{name}'");
             return;
@@ -60,7 +59,7 @@ public static class GameStart
             foreach (var open in root._Data.ToList()) (open as UIBase)?.OnClose();
         // Windows such as the level map show the stored progress, which the level controller reads otherwise.
         GameParams.Init();
-        ((UIBase)Activator.CreateInstance(type)!).Open();
+        make().Open();
         GameLog.Info($"previewing window {name}");
     }
 }

@@ -66,6 +66,7 @@ public static class GameReset
         // shell
         SoundMgr.ResetStatic();
         VibratorMgr.ResetStatic();
+        AutoMgr.ResetStatic();
         // ads
         VxUtilsAds.ResetStatic();
         AdsCtrl.ResetStatic();

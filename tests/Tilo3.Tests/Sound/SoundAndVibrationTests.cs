@@ -5,7 +5,7 @@ using Tilo3.Game.Shell;
 using Tilo3.Tests.Progress;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Tests.Fx;
+namespace Tilo3.Tests.Sound;
 
 [Collection(GameBootCollection.Name)]
 public class SoundAndVibrationTests
