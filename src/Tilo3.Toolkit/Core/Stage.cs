@@ -45,6 +45,13 @@ public sealed class Stage
     public bool FocusRingShown { get; private set; }
     public bool IsTouching => _touching;
 
+    /// <summary>
+    /// Moves what is drawn without moving what is touched (a screen shake): hit tests keep the widgets'
+    /// own positions.
+    /// </summary>
+    public float DrawOffsetX { get; set; }
+    public float DrawOffsetY { get; set; }
+
     public Stage(float designWidth = 720, float designHeight = 1280, ScreenMatch match = ScreenMatch.Both)
     {
         _nav = new FocusNavigator(this);
@@ -349,10 +356,17 @@ public sealed class Stage
         _render.Scale = ContentScale;
         _render.List.Clear();
         // Nothing outside the stage is drawn.
+        var at = DrawOffsetX == 0 && DrawOffsetY == 0
+            ? Matrix2D.Identity
+            : new Matrix2D(1, 0, 0, 1, DrawOffsetX, DrawOffsetY);
         var frame = new RectF(0, 0, Root.Width, Root.Height);
-        Root.RenderTree(_render, Matrix2D.Identity, 1f, false, frame);
+        Root.RenderTree(_render, at, 1f, false, frame);
         if (FocusRingShown && _nav.Focused is { IsDisposed: false } focused)
-            FocusRing.Draw(_render.List, FocusNavigator.RingBox(focused), frame);
+        {
+            // The ring shakes with what it marks.
+            var box = FocusNavigator.RingBox(focused);
+            FocusRing.Draw(_render.List, box with { X = box.X + DrawOffsetX, Y = box.Y + DrawOffsetY }, frame);
+        }
         return _render.List;
     }
 }
