@@ -216,15 +216,6 @@ public sealed class Tilo3Level : UIBase
         _StageTxt.MTextFormat(StageFormat, _Page);
     }
 
-    /// <summary>The claimable task count on the task button, and the challenge mark.</summary>
-    public void ShowTaskRed(int value)
-    {
-        if (!_Exist) return;
-        if (_TaskRedstatus is not null) _TaskRedstatus.SelectedIndex = value != 0 ? 1 : 0;
-        if (_TaskBtn is not null) _TaskBtn.Title = value.ToString(CultureInfo.InvariantCulture);
-        if (_ChallengeRedStatus is not null) _ChallengeRedStatus.SelectedIndex = ChallengeWnd.GetNowChallenge() ? 1 : 0;
-    }
-
     public override void ChangeLge()
     {
         _ShopBtn.MText(ShopText);

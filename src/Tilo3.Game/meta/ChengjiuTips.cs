@@ -33,6 +33,16 @@ public sealed class ChengjiuTips : UIBase
     public override string _PkgName => "Tilo3";
     public override string _WndName => "TipWnd";
 
+    private readonly Action _shown;
+
+    public ChengjiuTips() => _shown = Shown;
+
+    // Gone once it has slid away, unless a newer toast is playing.
+    private void Shown()
+    {
+        if (_Show is { IsPlaying: false }) Close();
+    }
+
     public override bool OnOpen()
     {
         _Wnd!.Touchable = false;
@@ -60,7 +70,7 @@ public sealed class ChengjiuTips : UIBase
         }
         _LvLab.MTextFormat(LvFormat, lv);
         if (_Lv is not null) _Lv.SelectedIndex = Math.Clamp(Math.Min(lv, MaxLvPage), 0, _Lv.PageCount - 1);
-        _Show?.Play();
+        _Show?.Play(_shown);
         string id = _DataSDK(name);
         if (id.Length > 0 && _Sink is { } sink)
         {
@@ -76,7 +86,7 @@ public sealed class ChengjiuTips : UIBase
         if (_Lv is not null) _Lv.SelectedIndex = 0;
         tips.MTextFormat(ScoreFormat, rank);
         if (tips is not null) tips.Icon = UIPackage.GetItemUrl(_PkgName, "trophy");
-        _Show?.Play();
+        _Show?.Play(_shown);
     }
 
     internal static void ResetStatic() => _Sink = null;
