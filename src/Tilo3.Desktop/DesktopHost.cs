@@ -17,6 +17,8 @@ public sealed class DesktopHost
     private bool _focused = true;
     private bool _minimised;
     private RaylibAudioBackend? _audio;
+    private readonly PadRepeat _padRepeat = new();
+    private int _pad = -1;
 
     public IDesktopRenderer Renderer { get; set; } = new PlainBackgroundRenderer();
     /// <summary>The machine behind the game's bridge; its dim overlay is drawn over the whole window.</summary>
@@ -140,8 +142,40 @@ public sealed class DesktopHost
         foreach (var held in RepeatKeys)
             if (Raylib.IsKeyPressedRepeat(held))
                 Input.PushKey(MapKey(held, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)));
+        PollPad();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= char.MaxValue) Input.PushChar((char)c);
+    }
+
+    // The usual layout: A below, B right, X left, Y above; the shoulders and Start.
+    private static readonly (GamepadButton Button, KeyCode Key)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.PadA), (GamepadButton.RightFaceRight, KeyCode.PadB),
+        (GamepadButton.RightFaceLeft, KeyCode.PadX), (GamepadButton.RightFaceUp, KeyCode.PadY),
+        (GamepadButton.LeftTrigger1, KeyCode.PadLeftShoulder), (GamepadButton.RightTrigger1, KeyCode.PadRightShoulder),
+        (GamepadButton.MiddleRight, KeyCode.PadStart),
+    ];
+
+    // The first pad present, looked for every frame, so one plugged in while the game runs works at once.
+    private void PollPad()
+    {
+        int pad = -1;
+        for (int i = 0; i < 4 && pad < 0; i++) if (Raylib.IsGamepadAvailable(i)) pad = i;
+        if (pad != _pad)
+        {
+            if (pad >= 0) GameLog.Info($"gamepad {pad} connected: {Raylib.GetGamepadName_(pad)}");
+            else GameLog.Info("gamepad disconnected");
+            _pad = pad;
+        }
+        if (pad < 0) return;
+        foreach (var (button, key) in PadButtons)
+            if (Raylib.IsGamepadButtonPressed(pad, button)) Input.PushKey(key);
+        var arrow = _padRepeat.Update(
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY),
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp), Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown),
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft), Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
+            Raylib.GetFrameTime());
+        if (arrow != KeyCode.None) Input.PushKey(arrow);
     }
 
     private static readonly KeyboardKey[] RepeatKeys = [KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Tab];
