@@ -21,6 +21,11 @@ public sealed class DesktopHost
     private int _pad = -1;
 
     public IDesktopRenderer Renderer { get; set; } = new PlainBackgroundRenderer();
+    /// <summary>Where the window's size, place and full-screen state are kept between runs; null: not kept.</summary>
+    public string? WindowStateFile { get; set; }
+    /// <summary>The size came from --size: it wins over the stored one.</summary>
+    public bool SizeGiven { get; set; }
+    private WindowState _windowed = new();
     /// <summary>The machine behind the game's bridge; its dim overlay is drawn over the whole window.</summary>
     public Platform.DesktopDevice? Device { get; set; }
     public Letterbox Box { get; private set; }
@@ -37,7 +42,12 @@ public sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Tilo3");
+        var stored = WindowStateFile is null ? null : WindowState.Load(WindowStateFile);
+        var wanted = stored ?? new WindowState();
+        if (SizeGiven || stored is null) (wanted.Width, wanted.Height) = (_options.WindowWidth, _options.WindowHeight);
+        Raylib.InitWindow(wanted.Width, wanted.Height, "Tilo3");
+        SetIcon();
+        if (stored is not null) Restore(wanted);
         Raylib.SetWindowMinSize(180, 320);
         // Esc is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -54,6 +64,53 @@ public sealed class DesktopHost
             if (_audio is not null) Audio.Backend = _audio;
         }
         Box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // The stored window, fitted to the screens there are now.
+    private void Restore(WindowState wanted)
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var fit = WindowPlacement.Fit(wanted, screens);
+        if ((fit.Width, fit.Height) != (wanted.Width, wanted.Height))
+            GameLog.Info($"the stored window {wanted.Width}x{wanted.Height} does not fit the screen; {fit.Width}x{fit.Height}");
+        if ((fit.Width, fit.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(fit.Width, fit.Height);
+        Raylib.SetWindowPosition(fit.X, fit.Y);
+        _windowed = fit;
+        if (fit.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void SetIcon()
+    {
+        var file = Path.Combine(Assets.Root, "icon", "tilo3_64.png");
+        if (!File.Exists(file)) return;
+        var image = Raylib.LoadImage(file);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>The window as it is now, for the next start: its last size and place out of full screen.</summary>
+    public WindowState CurrentWindowState()
+    {
+        var s = _windowed.Copy();
+        s.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        s.Monitor = Raylib.GetCurrentMonitor();
+        return s;
+    }
+
+    private void TrackWindowed()
+    {
+        if (_minimised || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return;
+        var at = Raylib.GetWindowPosition();
+        _windowed.X = (int)at.X;
+        _windowed.Y = (int)at.Y;
+        _windowed.Width = Raylib.GetScreenWidth();
+        _windowed.Height = Raylib.GetScreenHeight();
+        _windowed.Placed = true;
     }
 
     private static void ApplyTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : Time.displayRefreshRate);
@@ -93,6 +150,7 @@ public sealed class DesktopHost
     /// <summary>Stores everything and closes the window and the sound device.</summary>
     public void Close()
     {
+        if (WindowStateFile is not null && Raylib.IsWindowReady()) CurrentWindowState().Save(WindowStateFile);
         EngineLoop.Shutdown();
         Time.TargetFrameRateChanged -= ApplyTargetFrameRate;
         _audio?.Dispose();
@@ -116,6 +174,7 @@ public sealed class DesktopHost
             _minimised = minimised;
             EngineLoop.SetPaused(minimised);
         }
+        TrackWindowed();
     }
 
     private void PollInput()
