@@ -73,5 +73,6 @@ public static class GameReset
         // platform
         DownloadJson.ResetStatic();
         SDKUtils.ResetStatic();
+        AnalyseUtils.ResetStatic();
     }
 }
