@@ -22,6 +22,8 @@ public sealed class AnalyseUtils : Behaviour
     public bool _Started { get; private set; }
     public string _AppKey { get; private set; } = "";
     public string _Channel { get; private set; } = "";
+    /// <summary>Seconds between batches; tests shorten it.</summary>
+    public float _SendInterval = SendInterval;
     /// <summary>A batch is on its way; the next waits for its answer.</summary>
     public bool _Sending { get; private set; }
 
@@ -70,7 +72,7 @@ public sealed class AnalyseUtils : Behaviour
         if (!_Started || _Sending || table.Count == 0) return;
         // A full batch goes at once, unless the last one was refused: then the interval holds.
         if (_sendWait > 0 && (table.Count < BatchSize || _lastFailed)) return;
-        _sendWait = SendInterval;
+        _sendWait = _SendInterval;
         string url = BuildConfig.Str(UrlKey);
         if (url.Length == 0) return;
         Send(table, url);

@@ -70,16 +70,17 @@ public class AnalyticsTests
         BuildConfig.Load($$"""{ "AnalyticsAppKey": "k3y", "AnalyticsChannel": "desk", "AnalyticsUrl": "{{server.Base}}events" }""");
         for (int i = 0; i < 150; i++) Msg.UmengLog("Tea", i.ToString());
         var table = game.Store.Events!;
+        AnalyseUtils.inst!._SendInterval = 1f;
 
         game.Host.Step(2);
         Settle(game.Host);
         game.Host.Step(2);
         Assert.Equal(150, table.Count);
-        game.Host.StepSeconds(AnalyseUtils.SendInterval + 1);
+        game.Host.StepSeconds(1.1f);
         Settle(game.Host);
         game.Host.Step();
         Assert.Equal(50, table.Count);
-        game.Host.StepSeconds(AnalyseUtils.SendInterval + 1);
+        game.Host.StepSeconds(1.1f);
         Settle(game.Host);
         game.Host.Step();
         Assert.Equal(0, table.Count);
@@ -99,7 +100,7 @@ public class AnalyticsTests
         using var game = new ProgressGame();
         BuildConfig.Load($$"""{ "AnalyticsUrl": "{{server.Base}}events" }""");
         for (int i = 0; i < 120; i++) Msg.UmengLog("Tea", "x");
-        game.Host.StepSeconds(AnalyseUtils.SendInterval + 1);
+        game.Host.StepSeconds(2);
         Settle(game.Host);
         Assert.False(AnalyseUtils.inst!._Started);
         Assert.Empty(server.Requests);
