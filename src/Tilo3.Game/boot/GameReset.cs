@@ -63,6 +63,8 @@ public static class GameReset
         GuideMgr.ResetStatic();
         // meta
         ShopMgr.ResetStatic();
+        TaskDataMgr.ResetStatic();
+        ChengjiuTips.ResetStatic();
         // shell
         SoundMgr.ResetStatic();
         VibratorMgr.ResetStatic();
