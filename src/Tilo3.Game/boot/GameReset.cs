@@ -75,5 +75,6 @@ public static class GameReset
         // platform
         DownloadJson.ResetStatic();
         SDKUtils.ResetStatic();
+        AnalyseUtils.ResetStatic();
     }
 }

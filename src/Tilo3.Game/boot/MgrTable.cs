@@ -18,7 +18,7 @@ public static class MgrTable
         new("LoadTableMgr", () => new LoadTableMgr()),
         new("UIRoot", () => new UIRoot()),
         new("SplashLogic", () => new Shell.SplashLogic()),
-        new("AnalyseMgr", null),
+        new("AnalyseMgr", () => new Platform.AnalyseMgr()),
     ];
 
     /// <summary>Built when the splash sends InitMgrCtrl.</summary>
