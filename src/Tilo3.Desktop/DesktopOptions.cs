@@ -34,6 +34,7 @@ public sealed class DesktopOptions
           --preview-window NAME open one window of the game on its own (e.g. WinOverWnd)
           --language KEY       interface language (e.g. English, ChineseSimplified, Japanese)
           --api-level N        play as a device of that system version (26 and below: no button shine)
+          --ads MODE           simulated adverts: normal (default), instant, none or flaky
           --help               this text
         """;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tilo3.Engine;
 using Tilo3.Game.Data;
+using Tilo3.Game.Ads;
+using Tilo3.Game.Ads.Simulated;
 using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.UI;
@@ -30,12 +32,28 @@ public static class GameStart
             else GameLog.Warning($"--api-level wants a number, not '{level}'; keeping {ShaderUtils.VersionNum}");
         }
 
+        LinkAdverts(extra);
         var main = GameBoot.Start();
         // The game draws into the letterboxed design area; the desktop has no cut-out.
         main.GameMain([host.Box.PixelWidth, host.Box.PixelHeight, 0]);
 
         if (extra.TryGetValue("--language", out var language) && language is not null) LgeMgr.SetLanguage(language);
         if (extra.TryGetValue("--preview-window", out var name) && name is not null) PreviewWindow(name);
+    }
+
+    // The simulated advert networks, linked before the advert layer starts.
+    private static void LinkAdverts(Dictionary<string, string?> extra)
+    {
+        extra.TryGetValue(AdsSim.Option, out var text);
+        var mode = AdsSim.ParseMode(text);
+        if (mode is null)
+        {
+            GameLog.Warning($"{AdsSim.Option} wants normal, instant, none or flaky, not '{text}'; using normal");
+            mode = AdsSimMode.Normal;
+        }
+        // A window previewed on its own is shown without the consent question in front of it.
+        if (extra.ContainsKey("--preview-window")) AdsConsent.Preset ??= VxUtilsAds.Personalized;
+        AdsSim.Install(mode.Value);
     }
 
     private static void PreviewWindow(string name)

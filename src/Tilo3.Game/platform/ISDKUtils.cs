@@ -25,16 +25,17 @@ public abstract class ISDKUtils : Behaviour
     public virtual void SetVibrator(long milliseconds, int amplitude) { }
     public virtual void SetApplicationBrightnessTo(float value) { }
     public virtual void SetBadger(int num) { }
-    public virtual void SetAbOpen(bool b) { }
+    public virtual void SetAbOpen(bool b) => Ads.AdsNetworks.OpenAds?.SetAdOpen(b);
     public virtual void JumpAppStoreUrl(string url) { }
     public virtual void ShareCancel(string value) { }
     public virtual void ShareSuccess(string value) { }
     public virtual string GetDeviceID() => "";
     public virtual string GetPkgName() => "";
     public virtual void JumpYoutubeURL(string id) { }
-    public virtual void ShowOpenAd() { }
-    public virtual void ReLoadOpenAds() { }
-    public virtual bool IsOpenAdAvailable() => false;
+    // The app-open advert is the advert layer's unit (simulated on the desktop).
+    public virtual void ShowOpenAd() => Ads.AdsNetworks.OpenAds?.ShowOpenAd();
+    public virtual void ReLoadOpenAds() => Ads.AdsNetworks.OpenAds?.ReLoadOpenAds();
+    public virtual bool IsOpenAdAvailable() => Ads.AdsNetworks.OpenAds?.IsOpenAdAvailable() ?? false;
     public virtual bool CheckAppInstalled(string pkgName) => false;
     public virtual long GetFreeDiskSpace() => 0;
 }
