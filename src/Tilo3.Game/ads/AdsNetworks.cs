@@ -9,7 +9,7 @@ public static class AdsNetworks
     public static IMaxSdk? Max { get; private set; }
     public static IAdmobSdk? Admob { get; private set; }
     public static IIronSourceSdk? IronSource { get; private set; }
-    public static IOpenAdsUnit? OpenAds { get; private set; }
+    public static Platform.IAppOpenAds? OpenAds { get; private set; }
 
     /// <summary>The device can reach the internet; nothing initialises without it.</summary>
     public static bool Online { get; set; } = true;
@@ -19,7 +19,7 @@ public static class AdsNetworks
 
     public static bool Any => Max is not null || Admob is not null || IronSource is not null;
 
-    public static void Install(IMaxSdk? max, IAdmobSdk? admob, IIronSourceSdk? ironSource, IOpenAdsUnit? openAds)
+    public static void Install(IMaxSdk? max, IAdmobSdk? admob, IIronSourceSdk? ironSource, Platform.IAppOpenAds? openAds)
     {
         Max = max;
         Admob = admob;

@@ -347,19 +347,19 @@ public sealed class VxUtilsAds : Behaviour
         }
     }
 
-    /// <summary>The app-open advert, through the platform bridge when there is one.</summary>
-    public static bool OpenAdAvailable => SDKUtils.inst?.IsOpenAdAvailable() ?? AdsNetworks.OpenAds?.IsOpenAdAvailable() ?? false;
+    /// <summary>The app-open advert, through the platform bridge (which counts the launches) when there is one.</summary>
+    public static bool OpenAdAvailable => SDKUtils.inst?.IsOpenAdAvailable() ?? AdsNetworks.OpenAds?.IsAvailable ?? false;
 
     public static void ShowOpenAd()
     {
         if (SDKUtils.inst is { } bridge) bridge.ShowOpenAd();
-        else AdsNetworks.OpenAds?.ShowOpenAd();
+        else AdsNetworks.OpenAds?.Show();
     }
 
     public static void ReLoadOpenAds()
     {
         if (SDKUtils.inst is { } bridge) bridge.ReLoadOpenAds();
-        else AdsNetworks.OpenAds?.ReLoadOpenAds();
+        else AdsNetworks.OpenAds?.Reload();
     }
 
     private void OnMaxRevenue(MaxAdInfo info) => AdImpression.Log(

@@ -25,6 +25,7 @@ public static class AdsSim
         // Demonstrations and tests start without the question.
         if (mode == AdsSimMode.Instant) AdsConsent.Preset ??= VxUtilsAds.Personalized;
         sim.Install();
+        Platform.SDKUtils.AppOpen = sim.AppOpen;
         return sim;
     }
 }

@@ -1,7 +1,9 @@
+using Tilo3.Game.Platform;
+
 namespace Tilo3.Game.Ads.Simulated;
 
-/// <summary>The app-open advert the platform bridge drives: nothing loads until it is switched on.</summary>
-public sealed class SimAppOpen : IOpenAdsUnit
+/// <summary>The app-open advert the platform bridge drives: nothing loads until the bridge switches it on.</summary>
+public sealed class SimAppOpen : IAppOpenAds
 {
     public const string Name = "appopen";
 
@@ -15,25 +17,26 @@ public sealed class SimAppOpen : IOpenAdsUnit
         _unit = sim.Unit(Name, SimFormat.Open);
     }
 
-    public bool Enabled => _enabled;
-
-    public void SetAdOpen(bool enabled)
+    public bool Enabled
     {
-        _sim.Call($"appopen.SetAdOpen {enabled}");
-        _enabled = enabled;
-        if (enabled) ReLoadOpenAds();
+        get => _enabled;
+        set
+        {
+            _sim.Call($"appopen.SetAdOpen {value}");
+            _enabled = value;
+            if (value) Reload();
+        }
     }
 
-    public bool IsOpenAdAvailable() => _enabled && _unit.State == SimUnitState.Ready;
+    public bool IsAvailable => _enabled && _unit.State == SimUnitState.Ready;
 
-    public void ShowOpenAd()
+    public void Show()
     {
         _sim.Call("appopen.ShowOpenAd");
-        if (!IsOpenAdAvailable()) return;
-        _sim.Show(new SimShow { Unit = _unit });
+        if (IsAvailable) _sim.Show(new SimShow { Unit = _unit });
     }
 
-    public void ReLoadOpenAds()
+    public void Reload()
     {
         _sim.Call("appopen.ReLoadOpenAds");
         if (_enabled && _unit.State == SimUnitState.Empty) _sim.Load(_unit, static () => { }, static _ => { });
