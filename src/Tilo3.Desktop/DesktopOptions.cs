@@ -35,6 +35,8 @@ public sealed class DesktopOptions
           --language KEY       interface language (e.g. English, ChineseSimplified, Japanese)
           --api-level N        play as a device of that system version (26 and below: no button shine)
           --ads MODE           simulated adverts: normal (default), instant, none or flaky
+          --install            put the game's menu entry and icons under $XDG_DATA_HOME (the package's launcher)
+          --uninstall          take the menu entry and icons away again (progress stays)
           --help               this text
         """;
 
