@@ -29,11 +29,31 @@ public sealed class DesktopHost
 
     public DesktopHost(DesktopOptions options) => _options = options;
 
-    public void OpenWindow()
+    /// <summary>Opens the window; false (with the reason on standard error) when there is no display to open it on.</summary>
+    public bool OpenWindow()
     {
+        if (!DisplayProbe.CanOpen(out var why))
+        {
+            Console.Error.WriteLine($"Tilo3 cannot open its window: {why}");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Tilo3");
+        // Every later raylib call would crash on a window that never opened (no OpenGL, for one).
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tilo3 cannot open its window: the display has no usable OpenGL");
+            return false;
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = DesktopOptions.FitToScreen(_options.WindowWidth, _options.WindowHeight,
+            Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if ((w, h) != (_options.WindowWidth, _options.WindowHeight))
+        {
+            GameLog.Warning($"window {_options.WindowWidth}x{_options.WindowHeight} is larger than the screen; using {w}x{h}");
+            Raylib.SetWindowSize(w, h);
+        }
         Raylib.SetWindowMinSize(180, 320);
         // Esc is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -50,6 +70,7 @@ public sealed class DesktopHost
             if (_audio is not null) Audio.Backend = _audio;
         }
         Box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return true;
     }
 
     private static void ApplyTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : Time.displayRefreshRate);

@@ -9,13 +9,17 @@ public static class Program
         var options = DesktopOptions.Parse(args);
         if (options is null) return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
 
-        var dataDir = options.DataDir ?? Application.DefaultDataPath();
+        var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        using var folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock.HeldElsewhere) return SecondCopyScreen.Run(options, dataDir);
+
         Application.persistentDataPath = dataDir;
         using var store = PlayerStore.OpenFile(dataDir);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
 
         var host = new DesktopHost(options);
-        host.OpenWindow();
+        if (!host.OpenWindow()) return 1;
+        using var signals = QuitSignals.Register();
         try
         {
             if (options.Extra.ContainsKey("--bench"))

@@ -17,6 +17,7 @@ public static class GameBoot
         var root = main.AddComponent<MainScript>();
         root.Build(new MainRoot());
         main.AddComponent<DownloadJson>();
+        main.AddComponent<Shell.StoreNotice>();
         return root;
     }
 }
