@@ -19,6 +19,8 @@ public sealed class DesktopHost
     private RaylibAudioBackend? _audio;
 
     public IDesktopRenderer Renderer { get; set; } = new PlainBackgroundRenderer();
+    /// <summary>The machine behind the game's bridge; its dim overlay is drawn over the whole window.</summary>
+    public Platform.DesktopDevice? Device { get; set; }
     public Letterbox Box { get; private set; }
 
     /// <summary>A screenshot to write after the next frame is drawn (scripts ask for these).</summary>
@@ -90,6 +92,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             Renderer.Draw(Box);
+            if (Device is { Dim: > 0 } device)
+                Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Color(0, 0, 0, (int)MathF.Round(device.Dim * 255)));
             frame++;
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             if (last && _options.ScreenshotFile is { } file) SaveScreenshot(file);
@@ -140,6 +144,7 @@ public sealed class DesktopHost
         if (down && !_touchDown) Input.PushTouch(TouchPhase.Began, x, y);
         else if (down && Raylib.GetMouseDelta() is { X: not 0 } or { Y: not 0 }) Input.PushTouch(TouchPhase.Moved, x, y);
         else if (!down && _touchDown) Input.PushTouch(TouchPhase.Ended, x, y);
+        else if (!down && Raylib.GetMouseDelta() is { X: not 0 } or { Y: not 0 }) Input.PushPointerMove(x, y);
         _touchDown = down;
 
         float wheel = Raylib.GetMouseWheelMove();
@@ -148,15 +153,31 @@ public sealed class DesktopHost
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (key == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
-            var mapped = MapKey(key);
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            var mapped = MapKey(key, shift);
             if (mapped != KeyCode.None) Input.PushKey(mapped);
         }
+        // A held arrow or Tab moves on at the keyboard's repeat rate.
+        foreach (var held in RepeatKeys)
+            if (Raylib.IsKeyPressedRepeat(held))
+                Input.PushKey(MapKey(held, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= char.MaxValue) Input.PushChar((char)c);
     }
 
-    private static KeyCode MapKey(KeyboardKey key) => key switch
+    private static readonly KeyboardKey[] RepeatKeys = [KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Tab];
+
+    private static KeyCode MapKey(KeyboardKey key, bool shift) => key switch
     {
+        KeyboardKey.Up => KeyCode.Up,
+        KeyboardKey.Down => KeyCode.Down,
+        KeyboardKey.Tab => shift ? KeyCode.ShiftTab : KeyCode.Tab,
+        KeyboardKey.Space => KeyCode.Space,
+        KeyboardKey.U => KeyCode.U,
+        KeyboardKey.H => KeyCode.H,
+        KeyboardKey.S => KeyCode.S,
+        KeyboardKey.E => KeyCode.E,
+        KeyboardKey.P => KeyCode.P,
         KeyboardKey.Escape => KeyCode.Escape,
         KeyboardKey.F11 => KeyCode.F11,
         KeyboardKey.Backspace => KeyCode.Backspace,

@@ -31,6 +31,8 @@ public static class GameReset
 
     public static void ResetAll()
     {
+        // First: the resets below may read build settings again.
+        BuildConfig.ResetStatic();
         // framework
         MessageCenter.ResetStatic();
         PoolsMgr.ResetStatic();
@@ -64,12 +66,12 @@ public static class GameReset
         // shell
         SoundMgr.ResetStatic();
         VibratorMgr.ResetStatic();
+        AutoMgr.ResetStatic();
         // ads
         VxUtilsAds.ResetStatic();
         AdsCtrl.ResetStatic();
         // platform
         DownloadJson.ResetStatic();
-        BuildConfig.ResetStatic();
         SDKUtils.ResetStatic();
     }
 }

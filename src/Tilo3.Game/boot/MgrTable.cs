@@ -45,6 +45,6 @@ public static class MgrTable
         new("StopMgr", () => new Shell.StopMgr()),
         new("Tilo3EventListen", () => new Tilo3.Game.TileGame.Tilo3EventListen()),
         new("GuideMgr", () => new GameWindows.GuideMgr()),
-        new("AutoMgr", null),
+        new("AutoMgr", () => new Shell.AutoMgr()),
     ];
 }

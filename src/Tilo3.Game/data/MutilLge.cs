@@ -9,7 +9,7 @@ namespace Tilo3.Game.Data;
 public static class MutilLge
 {
     public const string Folder = "cfg/locales/";
-    public const string NotFound = "没查到：";
+    public const string NotFound = "missing text key: ";
 
     /// <summary>The language whose file is loaded; empty before the first look-up.</summary>
     public static string KEY = "";

@@ -14,6 +14,11 @@ public sealed class MessageCenter : IMgr, ITime
     public readonly List<IMessager> _Msgr = new();
     public readonly Queue<IMsgRst?> _RecycleData = new();
 
+    // The handlers of each identifier in subscriber order, so a send asks only those that bind it.
+    private HandlerList?[] _byId = new HandlerList?[128];
+    // A subscriber that cannot list its bindings makes every send ask every subscriber, as before.
+    private bool _scanAll;
+
     public MessageCenter() => _Inst = this;
 
     public static IMsgRst? SendMessage(IMsg msg, bool _NeedCbValue)
@@ -38,34 +43,78 @@ public sealed class MessageCenter : IMgr, ITime
         _Inst.BindMessger(messager);
     }
 
-    public void BindMessger(IMessager messager) => _Msgr.Add(messager);
+    public void BindMessger(IMessager messager)
+    {
+        int order = _Msgr.Count;
+        _Msgr.Add(messager);
+        if (messager is MessagerBase listed) listed.Registered(this, order);
+        else _scanAll = true;
+    }
+
+    /// <summary>A subscriber bound a handler: it takes its place by construction order, not binding time.</summary>
+    internal void OnBound(int order, ushort id, Func<IMsg, IMsgRst?> handler)
+    {
+        if (id >= _byId.Length) Array.Resize(ref _byId, Math.Max(id + 1, _byId.Length * 2));
+        (_byId[id] ??= new HandlerList()).Insert(order, handler);
+    }
 
     private IMsgRst? FindMessager(IMsg msg, bool needValue)
     {
+        if (_scanAll) return AskEverySubscriber(msg, needValue);
         IMsgRst? result = null;
         ushort id = (ushort)msg._ID;
+        var list = id < _byId.Length ? _byId[id] : null;
         // The count is read at every step: subscribers built by a handler are asked too.
-        for (int i = 0; i < _Msgr.Count; i++)
+        for (int i = 0; list is not null && i < list.Count; i++)
         {
-            if (!_Msgr[i].TryValue(id, out var handler) || handler is null) continue;
-            IMsgRst? answer;
-            try { answer = handler(msg); }
-            catch (Exception e)
-            {
-                // One faulty handler must not take the sender or the other subscribers down.
-                GameLog.Exception(e);
-                answer = null;
-            }
-            if (!needValue)
-            {
-                PoolsMgr.Reset(answer as IPool);
-                answer = MsgRstInt.Zero;
-            }
-            result = answer;
-            _RecycleData.Enqueue(answer);
+            var handler = list.Handler(i);
+            result = Answer(handler, msg, needValue);
+            // A subscriber built earlier that bound this identifier meanwhile moved the rest up.
+            if (i >= list.Count || !ReferenceEquals(list.Handler(i), handler)) i = list.IndexOf(handler);
         }
         PoolsMgr.Reset(msg as IPool);
         return result;
+    }
+
+    private IMsgRst? AskEverySubscriber(IMsg msg, bool needValue)
+    {
+        IMsgRst? result = null;
+        ushort id = (ushort)msg._ID;
+        for (int i = 0; i < _Msgr.Count; i++)
+        {
+            if (!_Msgr[i].TryValue(id, out var handler) || handler is null) continue;
+            result = Answer(handler, msg, needValue);
+        }
+        PoolsMgr.Reset(msg as IPool);
+        return result;
+    }
+
+    private IMsgRst? Answer(Func<IMsg, IMsgRst?> handler, IMsg msg, bool needValue)
+    {
+        IMsgRst? answer;
+        try { answer = handler(msg); }
+        catch (Exception e)
+        {
+            // One faulty handler must not take the sender or the other subscribers down.
+            GameLog.Exception(e);
+            answer = null;
+        }
+        if (!needValue)
+        {
+            PoolsMgr.Reset(answer as IPool);
+            answer = MsgRstInt.Zero;
+        }
+        _RecycleData.Enqueue(answer);
+        return answer;
+    }
+
+    /// <summary>Whether some subscriber binds the identifier.</summary>
+    public bool IsBound(ushort id)
+    {
+        if (!_scanAll) return id < _byId.Length && _byId[id] is { Count: > 0 };
+        foreach (var m in _Msgr)
+            if (m.TryValue(id, out var h) && h is not null) return true;
+        return false;
     }
 
     public void InitMgr() { }

@@ -7,6 +7,8 @@ namespace Tilo3.Game.Framework;
 public abstract class MessagerBase : IMessager
 {
     private readonly Dictionary<ushort, Func<IMsg, IMsgRst?>> _Data;
+    private MessageCenter? _bus;
+    private int _order;
 
     protected MessagerBase()
     {
@@ -18,7 +20,18 @@ public abstract class MessagerBase : IMessager
     protected virtual void InitBind() => MessageCenter._BindMessger(this);
 
     /// <summary>Binds a handler; the first binding of an identifier wins, later ones are ignored.</summary>
-    public void Bind(ushort id, Func<IMsg, IMsgRst?> handler) => _Data.TryAdd(id, handler);
+    public void Bind(ushort id, Func<IMsg, IMsgRst?> handler)
+    {
+        if (_Data.TryAdd(id, handler)) _bus?.OnBound(_order, id, handler);
+    }
+
+    /// <summary>The bus took this subscriber at <paramref name="order"/>; handlers bound before that join now.</summary>
+    internal void Registered(MessageCenter bus, int order)
+    {
+        _bus = bus;
+        _order = order;
+        foreach (var (id, handler) in _Data) bus.OnBound(order, id, handler);
+    }
 
     protected void Bind(MsgID id, Func<IMsg, IMsgRst?> handler) => Bind((ushort)id, handler);
 

@@ -9,17 +9,27 @@ public sealed class PoolsMgr
 
     public static PoolsMgr inst => _inst ??= new PoolsMgr();
 
-    public readonly Dictionary<int, PoolBase> dic = new();
+    // Indexed by the kind's number: a look-up per message record is on every send.
+    private PoolBase?[] _pools = new PoolBase?[256];
 
     private PoolsMgr() { }
 
+    private PoolBase? Find(PoolType type)
+    {
+        int i = (int)type;
+        return (uint)i < (uint)_pools.Length ? _pools[i] : null;
+    }
+
     public static IPool Get(PoolType type)
     {
-        var pools = inst.dic;
-        if (!pools.TryGetValue((int)type, out var pool))
+        var mgr = inst;
+        var pool = mgr.Find(type);
+        if (pool is null)
         {
             pool = new PoolsGeneral(type);
-            pools.Add((int)type, pool);
+            int i = (int)type;
+            if (i >= mgr._pools.Length) Array.Resize(ref mgr._pools, i + 1);
+            mgr._pools[i] = pool;
         }
         return pool.Get();
     }
@@ -27,7 +37,8 @@ public sealed class PoolsMgr
     public static void Reset(IPool? obj)
     {
         if (obj is null) return;
-        if (!inst.dic.TryGetValue((int)obj._PoolType, out var pool))
+        var pool = inst.Find(obj._PoolType);
+        if (pool is null)
         {
             GameLog.Warning("pools not have type list " + obj._PoolType);
             return;
@@ -36,7 +47,7 @@ public sealed class PoolsMgr
     }
 
     /// <summary>Idle objects of a kind (0 when the kind has no pool yet).</summary>
-    public static int IdleCount(PoolType type) => inst.dic.TryGetValue((int)type, out var pool) ? pool.queue.Count : 0;
+    public static int IdleCount(PoolType type) => inst.Find(type)?.queue.Count ?? 0;
 
     internal static void ResetStatic() => _inst = null;
 }

@@ -44,6 +44,7 @@ public sealed class GuideWnd : GameWnd
     public override bool _CanCloseForBlank => true;
     public override Vector2 _OffSet => new(120, 52);
     public override float _BoxSize => 0.7f;
+    public override float _SlotShift => 0;
 
     public override bool OnOpen()
     {
@@ -61,6 +62,10 @@ public sealed class GuideWnd : GameWnd
         _BackBtn?.OnClick.Set(_onBack);
         _TipBtn?.OnClick.Set(_onTips);
         _SwitchBtn?.OnClick.Set(_onSwitch);
+        // The demonstration plays its board by itself: the keyboard has only the play button and the tools here.
+        if (_Panel is not null) _Panel._GameRoot.Focusable = false;
+        _Keys?.Dispose();
+        _Keys = null;
         return ok;
     }
 
@@ -90,8 +95,8 @@ public sealed class GuideWnd : GameWnd
         btn.Title = "";
         btn.Touchable = true;
         if (btn.GetController("_Model") is { } c) c.SelectedIndex = Math.Min(shown ? ShownPage : OtherPage, c.PageCount - 1);
-        // Free here, so the count badge has nothing to say.
-        if (btn.GetChild("badge") is { } badge) badge.Visible = false;
+        // Free here, so the badge has nothing to say.
+        if (btn.GetController("_Pay") is { } pay) pay.SelectedIndex = Tilo3Other.PayNone;
     }
 
     /// <summary>The centre of a button in the window layer's coordinates, where the finger points.</summary>

@@ -90,6 +90,7 @@ public sealed class Tilo3ContinueWnd : UIBase
         {
             _UseCoinBtn.OnClick.Set(OnUseCoinBtn);
             _UseCoinBtn.Title = Price.ToString(CultureInfo.InvariantCulture);
+            ShowAffordable();
         }
         _DescLabel = _Wnd.GetChild("_DescLabel");
         Msg.PlaySound(FailClip);
@@ -144,6 +145,14 @@ public sealed class Tilo3ContinueWnd : UIBase
         _LookOver = true;
         Close();
     }
+
+    // Still pressable when short: the press opens the shop.
+    private void ShowAffordable()
+    {
+        if (_UseCoinBtn is { IsDisposed: false }) _UseCoinBtn.Grayed = Msg.GetCoins() < Price;
+    }
+
+    protected override void OnCoins(int value) => ShowAffordable();
 
     public void OnLookAds() => WindowCalls.Video(_onVideo);
 

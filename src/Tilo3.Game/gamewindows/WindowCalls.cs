@@ -16,11 +16,7 @@ public static class WindowCalls
     /// <summary>Whether any manager binds the message.</summary>
     public static bool Bound(MsgID id)
     {
-        var center = MessageCenter._Inst;
-        if (center is null) return false;
-        foreach (var m in center._Msgr)
-            if (m.TryValue((ushort)id, out var h) && h is not null) return true;
-        return false;
+        return MessageCenter._Inst?.IsBound((ushort)id) ?? false;
     }
 
     /// <summary>An interstitial; the callback always runs.</summary>

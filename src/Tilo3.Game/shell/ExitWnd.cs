@@ -1,5 +1,6 @@
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
+using Tilo3.Game.GameWindows;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
@@ -44,12 +45,27 @@ public sealed class ExitWnd : UIBase
         if (challenge is not null)
         {
             challenge.OnClick.Set(_onChallenge);
-            // Lit while today's challenge is open; that answer comes with the daily challenge.
             var red = challenge.GetController("redstatus");
-            if (red is not null) red.SelectedIndex = 0;
+            if (red is not null) red.SelectedIndex = ChallengeWnd.GetNowChallenge() ? 1 : 0;
         }
+        InitList();
         return base.OnOpen();
     }
+
+    /// <summary>Other games, when there are any; with nothing to show the list and its backing stay hidden.</summary>
+    private void InitList()
+    {
+        var list = _Wnd!.GetChild<ListView>("_List");
+        if (list is null) return;
+        list.NumItems = 0;
+        FillList(list);
+        bool any = list.NumItems > 0;
+        list.Visible = any;
+        if (_Wnd.FindChild("_ListBg") is { } bg) bg.Visible = any;
+    }
+
+    /// <summary>The cross-promotion fills the list; until it exists there is nothing to show.</summary>
+    private static void FillList(ListView list) { }
 
     public override void ChangeLge()
     {

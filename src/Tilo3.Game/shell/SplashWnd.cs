@@ -1,6 +1,7 @@
 using Tilo3.Engine;
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
+using Tilo3.Game.Platform;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
@@ -36,7 +37,8 @@ public sealed class SplashWnd : UIBase
 
     public override bool OnShow()
     {
-        // The start count for app-open adverts goes to the platform bridge once it exists.
+        // The bridge counts starts: app-open adverts wait for the fourth.
+        SDKUtils.inst?.SetAbOpen(true);
         var anim = FindTransition(ShowAnim);
         if (anim is null) _CanClose = true;
         else anim.Play(_onShown);

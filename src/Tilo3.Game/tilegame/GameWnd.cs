@@ -19,6 +19,7 @@ public class GameWnd : UIBase
     public Tilo3Panel? _Panel;
     public Tilo3Paodao? _Paodao;
     public Tilo3Other? _Other;
+    public Tilo3Keys? _Keys;
     public Tilo3EventListen? _Listen;
     public int _JoinPigNum;
 
@@ -27,6 +28,14 @@ public class GameWnd : UIBase
     public override bool _UIBatching => false;
     public virtual Vector2 _OffSet => new(46, 52);
     public virtual float _BoxSize => 1;
+
+    /// <summary>
+    /// How far the tray's slot marks sit right of their first place, so that seven slots, or eight once
+    /// the extra slot is bought, are centred in the frame.
+    /// </summary>
+    public virtual float _SlotShift => GameParams._MaxSlotNum >= 8 ? SlotShift8 : SlotShift7;
+
+    public const float SlotShift7 = 46.07f, SlotShift8 = 6.41f;
 
     public bool _PaoDaoFill => _Paodao?._Fill ?? false;
     public int _ComboIndex => _Listen?._ComboIndex ?? 0;
@@ -42,6 +51,8 @@ public class GameWnd : UIBase
         _Panel = new Tilo3Panel(this);
         _Paodao = new Tilo3Paodao(this);
         _Other = new Tilo3Other(this);
+        _Keys?.Dispose();
+        _Keys = Stage.Current is { } stage ? new Tilo3Keys(stage, _Other) : null;
         return base.OnOpen();
     }
 
@@ -49,6 +60,8 @@ public class GameWnd : UIBase
     {
         _Panel?.Reset();
         _Paodao?.Reset();
+        _Keys?.Dispose();
+        _Keys = null;
         base.Close();
     }
 
@@ -160,12 +173,19 @@ public class GameWnd : UIBase
         {
             GameParams.UseAddTile();
             InitBtnNum();
+            // The slots close up to the left to make room for the eighth; the tiles follow them.
+            _Paodao?.BackOn();
             return;
         }
         _Listen?.OpenGetToolWnd("gezilabel", GameParams._AddTileCoin, 3, () => GameParams.AddTile(1), InitBtnNum);
     }
 
     public virtual void InitBtnNum() => _Other?.InitBtnNum();
+
+    protected override void OnCoins(int value)
+    {
+        if (_Exist) InitBtnNum();
+    }
 
     public void SetLvTitle(int lv) => _Other?.SetLvTitle(lv);
     public void SetMaxScore(int max) => _Other?.SetMaxScore(max);

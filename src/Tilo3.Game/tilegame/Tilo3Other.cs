@@ -106,28 +106,67 @@ public sealed class Tilo3Other
         InitAddTile();
     }
 
-    public void InitBack() => InitTool(_BackBtn, _BackCtrl, GameParams._BackNum, GameParams._OpenBackBtn);
+    public void InitBack() => InitTool(_BackBtn, _BackCtrl, GameParams._FreeBackNum, GameParams._BackCoin, GameParams._OpenBackBtn);
 
-    public void InitTips() => InitTool(_TipsBtn, _TipCtrl, GameParams._TipNum, GameParams._OpenTipsBtn);
+    public void InitTips() => InitTool(_TipsBtn, _TipCtrl, GameParams._FreeTipNum, GameParams._TipCoin, GameParams._OpenTipsBtn);
 
-    public void InitSwitch() => InitTool(_SwitchBtn, _SwitchCtrl, GameParams._SwitchNum, GameParams._OpenSwitchBtn);
+    public void InitSwitch() => InitTool(_SwitchBtn, _SwitchCtrl, GameParams._FreeSwitchNum, GameParams._RefashCoin, GameParams._OpenSwitchBtn);
 
-    private static void InitTool(Button? btn, Controller? ctrl, int uses, int openLv)
+    private static void InitTool(Button? btn, Controller? ctrl, int free, int price, int openLv)
     {
         if (btn is null) return;
-        btn.Title = uses > 0 ? uses.ToString(CultureInfo.InvariantCulture) : "+";
         int max = GameParams._MaxLv;
         int page = max > openLv ? 1 : max == openLv ? 2 : 0;
         if (ctrl is not null) ctrl.SelectedIndex = Math.Min(page, ctrl.PageCount - 1);
         btn.Touchable = page != 0;
+        SetBadge(btn, page != 0, free, price);
     }
+
+    /// <summary>
+    /// A tool's badge: its free uses while there are any, then its coin price, dimmed while the coins do
+    /// not reach it (a press then opens the tool window).
+    /// </summary>
+    public static void SetBadge(Button btn, bool open, int free, int price)
+    {
+        int pay = !open ? PayNone : free > 0 ? PayFree : Msg.GetCoins() >= price ? PayCoin : PayShort;
+        if (btn.GetController("_Pay") is { } c) c.SelectedIndex = Math.Min(pay, c.PageCount - 1);
+        btn.Title = (free > 0 ? free : price).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public const int PayNone = 0, PayFree = 1, PayCoin = 2, PayShort = 3;
 
     public void InitAddTile()
     {
-        if (_PaodaoBtnCtrl is not null)
-            _PaodaoBtnCtrl.SelectedIndex = GameParams._MaxLv < GameParams._OpenAddTileBtn ? 0 : GameParams._MaxSlotNum <= 7 ? 1 : 2;
-        if (_AddButton is not null) _AddButton.Title = GameParams._AddTileNum.ToString(CultureInfo.InvariantCulture);
+        int page = GameParams._MaxLv < GameParams._OpenAddTileBtn ? 0 : GameParams._MaxSlotNum <= 7 ? 1 : 2;
+        if (_PaodaoBtnCtrl is not null) _PaodaoBtnCtrl.SelectedIndex = page;
+        if (_AddButton is not null)
+        {
+            // The slot button lives only on the "can add" page of the tray, so it is open whenever it shows.
+            if (_AddButton.GetController("_Model") is { } m) m.SelectedIndex = 1;
+            SetBadge(_AddButton, true, GameParams._FreeAddTileNum, GameParams._AddTileCoin);
+        }
+        LayoutTools(page == 1 && _AddButton is { Visible: true });
     }
+
+    /// <summary>The tool row is centred: three buttons, or four while the extra-slot button shows.</summary>
+    private void LayoutTools(bool withAdd)
+    {
+        int n = withAdd ? 4 : 3;
+        float start = (ScreenWidth - ((n - 1) * ToolStep + ToolWidth)) / 2;
+        int i = 0;
+        foreach (var b in (ReadOnlySpan<Button?>)[_BackBtn, _TipsBtn, _SwitchBtn])
+        {
+            if (b is not null) b.X = start + ToolStep * i;
+            i++;
+        }
+        if (withAdd && _AddButton is { Parent: { } tray })
+        {
+            _AddButton.X = start + ToolStep * 3 - tray.X;
+            _AddButton.Y = (_BackBtn?.Y ?? ToolRowY) - tray.Y;
+        }
+    }
+
+    public const float ScreenWidth = 720, ToolWidth = 128, ToolStep = 160, ToolRowY = 1055;
 
     public void SetLvTitle(int lv)
     {

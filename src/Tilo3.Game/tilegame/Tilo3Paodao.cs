@@ -36,7 +36,7 @@ public sealed class Tilo3Paodao
         get
         {
             var p = _PaodaoBtn is null ? new Vector2(0, 1000) : new Vector2(_PaodaoBtn.X, _PaodaoBtn.Y);
-            return p + _GameWnd._OffSet;
+            return p + _GameWnd._OffSet + new Vector2(_GameWnd._SlotShift, 0);
         }
     }
 

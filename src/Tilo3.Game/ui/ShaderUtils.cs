@@ -36,6 +36,7 @@ public sealed class ShaderUtils : IMgr
         {
             case ImageView i: i.Shine = shine; break;
             case Loader l: l.Shine = shine; break;
+            case Shape s: s.Shine = shine; break;
             case null: break;
             default: GameLog.Warning($"{image.Name} is not a picture; the shine needs one"); break;
         }
@@ -48,6 +49,7 @@ public sealed class ShaderUtils : IMgr
         {
             case ImageView i: i.Shine = null; break;
             case Loader l: l.Shine = null; break;
+            case Shape s: s.Shine = null; break;
         }
     }
 }

@@ -27,6 +27,8 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     private readonly Action _onCoinBtn;
     private readonly Action _coinPopBack;
     private bool _closing;
+    // The close animation is playing: a second close must not log or ask for an advert again.
+    private bool _closeRunning;
 
     public UITransition? _Transition;
     public Composite? _Wnd { get; private set; }
@@ -121,8 +123,9 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
 
     public virtual void Close()
     {
-        if (!_Exist) return;
+        if (!_Exist || _closeRunning) return;
         _closing = true;
+        _closeRunning = true;
         EnsureOcclude();
         if (_Transition is null) OnClose();
         else _Transition.Close(_onClosed);
@@ -132,6 +135,7 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     {
         if (_Exist) UIRoot.inst?.RemoveChild(this);
         _closing = false;
+        _closeRunning = false;
         _Wnd = null;
         _Occlude = null;
         return true;
@@ -153,7 +157,12 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
         if (_BtmPanel is null) return;
         _CloseBtn = _BtmPanel.FindChild("_CloseBtn") as Button;
         _CloseBtn?.OnClick.Add(_onCloseBtn);
-        if (_CanCloseForBlank) _BtmPanel.FindChild("_Blank")?.OnClick.Add(_onBlank);
+        // The blank area closes by a tap beside the panel; the keyboard has the close button and Esc for that.
+        if (_BtmPanel.FindChild("_Blank") is { } blank)
+        {
+            blank.Focusable = false;
+            if (_CanCloseForBlank) blank.OnClick.Add(_onBlank);
+        }
     }
 
     public virtual void BlankOnClick() => OnCloseBtn(null);
@@ -170,6 +179,7 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     private void CancelClose()
     {
         _closing = false;
+        _closeRunning = false;
         Timers.Remove(_delayedClose);
         _Transition?.CancelClose();
         CanTouch();
@@ -200,12 +210,16 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
 
     public void RefashCoin(int value)
     {
+        OnCoins(value);
         if (_CoinBtn is null || _CoinBtn.IsDisposed) return;
         _CoinBtn.Title = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_CoinIcon is null) return;
         Tweens.Kill(_CoinIcon);
         _CoinIcon.TweenScale(CoinPopScale, CoinPopScale, CoinPopTime).SetEase(EaseType.Linear).OnComplete(_coinPopBack);
     }
+
+    /// <summary>The balance changed; windows that show prices or counts bought with coins refresh here.</summary>
+    protected virtual void OnCoins(int value) { }
 
     public void SetTitle(string text) => _TitleLab.MText(text);
 

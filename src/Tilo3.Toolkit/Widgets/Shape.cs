@@ -44,6 +44,9 @@ public sealed class Shape : Widget
         return dx * dx + dy * dy <= 1;
     }
 
+    /// <summary>A band of light sweeping over a drawn shape (candy buttons); plain rectangles ignore it.</summary>
+    public ShineEffect? Shine { get; set; }
+
     protected internal override void Draw(RenderContext context, in Matrix2D world, float alpha, bool gray, in RectF clip)
     {
         var effect = gray ? QuadEffect.Gray : QuadEffect.None;
@@ -75,7 +78,8 @@ public sealed class Shape : Widget
                 }
                 context.List.Add(_texture.Texture, _texture.Source,
                     new RectF(-_pad, -_pad, Width + 2 * _pad, Height + 2 * _pad), world,
-                    Colors.WithAlpha(Colors.White, alpha), clip, BlendMode.Alpha, effect);
+                    Colors.WithAlpha(Colors.White, alpha), clip, BlendMode.Alpha,
+                    Shine is not null ? QuadEffect.Shine : effect, Shine);
             }
         }
         Effect?.Draw(context, world, alpha, clip);

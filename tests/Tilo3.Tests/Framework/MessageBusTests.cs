@@ -64,6 +64,28 @@ public class MessageBusTests : IDisposable
     }
 
     [Fact]
+    public void HandlersRunInConstructionOrderWhateverOrderTheyWereBoundIn()
+    {
+        // Managers bind in InitMgr, after all of them were built: binding time must not decide the order.
+        var first = new Recorder();
+        var second = new Recorder(MsgID.OpenTheme) { Answer = _ => MsgRstInt.Get(2) };
+        var third = new Recorder();
+        third.Bind((ushort)MsgID.OpenTheme, _ => MsgRstInt.Get(3));
+        first.Bind((ushort)MsgID.OpenTheme, _ => MsgRstInt.Get(1));
+
+        Assert.Equal(3, Msg.Send(MsgID.OpenTheme)!._I);
+        Assert.True(_bus.IsBound((ushort)MsgID.OpenTheme));
+        Assert.False(_bus.IsBound((ushort)MsgID.OpenShop));
+        var order = new List<int>();
+        new Recorder(MsgID.OpenShop) { Answer = _ => { order.Add(1); return null; } };
+        var late = new Recorder();
+        new Recorder(MsgID.OpenShop) { Answer = _ => { order.Add(3); return null; } };
+        late.Bind((ushort)MsgID.OpenShop, _ => { order.Add(2); return null; });
+        Msg.Send(MsgID.OpenShop);
+        Assert.Equal([1, 2, 3], order);
+    }
+
+    [Fact]
     public void UnboundMessageReturnsNothingAndItsRecordGoesBack()
     {
         new Recorder(MsgID.TaskRed);

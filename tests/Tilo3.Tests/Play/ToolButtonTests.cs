@@ -43,7 +43,7 @@ public class ToolButtonTests
         var view = p.Panel.FindBoxUI(back)!;
         Assert.True(view._IsFlyOver);
         Assert.Equal(back._Mask, view._Mask);
-        Assert.Equal(GameParams._BackNum.ToString(), p.Wnd._Other!._BackBtn!.Title);
+        Assert.Equal(GameParams._FreeBackNum.ToString(), p.Wnd._Other!._BackBtn!.Title);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class ShaderAndTextTests
 
         label.MText("这个键不存在");
         Assert.Equal("", label.Text);
-        Assert.Contains("没查到：这个键不存在", h.Errors);
+        Assert.Contains(MutilLge.NotFound + "这个键不存在", h.Errors);
 
         var button = new Button();
         button.MTextFormat("关卡.{0}", 17);

@@ -6,7 +6,7 @@ using Tilo3.Game.TileGame.Effects;
 using Tilo3.Tests.Play;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Tests.Feel;
+namespace Tilo3.Tests.Effects;
 
 /// <summary>What a triple, a long combo and a shuffle show on the screen while a level is played.</summary>
 [Collection(GameBootCollection.Name)]
@@ -41,8 +41,13 @@ public class PlayEffectTests
 
         for (int i = 0; i < 6; i++)
         {
-            HintTriple(p);
-            burst |= PlayingStarBursts() > 0;
+            // A burst lasts a second: look while the triple lands, not only after.
+            p.TapButton("_TipsBtn");
+            for (int k = 0; k < 12; k++)
+            {
+                p.Settle(0.1f);
+                burst |= PlayingStarBursts() > 0;
+            }
             Assert.Null(combo._SuiPian);
         }
         Assert.Equal(6, combo.index);
