@@ -34,7 +34,8 @@ public sealed class DesktopHost
     /// <summary>Opens the window; false (with the reason on standard error) when there is no display to open it on.</summary>
     public bool OpenWindow()
     {
-        if (!DisplayProbe.CanOpen(out var why))
+        using var probe = DisplayProbe.Open(out var why);
+        if (probe is null)
         {
             Console.Error.WriteLine($"Tilo3 cannot open its window: {why}");
             return false;
