@@ -20,4 +20,7 @@ public interface IKeyValueStore : IDisposable
     int PendingChanges { get; }
     /// <summary>When the copy that replaced a damaged store was made; null when none was needed.</summary>
     DateTime? RestoredFrom { get; }
+
+    /// <summary>The counted rows kept with this store; none for a store that keeps no rows.</summary>
+    EventTable? Events => null;
 }

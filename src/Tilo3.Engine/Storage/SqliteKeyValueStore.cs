@@ -37,7 +37,10 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
     /// <summary>What the system said about the fault, for the log.</summary>
     public string FaultDetail { get; private set; } = "";
 
-    public override int PendingChanges => _dirty.Count;
+    public override int PendingChanges => _dirty.Count + (Events.HasPending ? 1 : 0);
+
+    /// <summary>The counted analytics rows kept in the same file, written with each save.</summary>
+    public EventTable Events { get; } = new();
 
     public SqliteKeyValueStore(string filePath)
     {
@@ -124,6 +127,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
             {
                 db?.Dispose();
                 Values.Clear();
+                Events.Clear();
                 if (IsDamage(e)) return (Outcome.Damaged, null, e.Message);
                 var fault = Classify(e);
                 // The busy wait inside each command is a second; one more try keeps the start within the limit.
@@ -150,6 +154,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
             catch (SqliteException)
             {
                 Values.Clear();
+                Events.Clear();
             }
         }
         return false;
@@ -247,24 +252,48 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
     private static void EnsureSchema(SqliteConnection db)
     {
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)";
+        cmd.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);" +
+                          "CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY, kind TEXT NOT NULL, name TEXT NOT NULL, label TEXT NOT NULL, at INTEGER NOT NULL)";
         cmd.ExecuteNonQuery();
     }
 
     private void LoadAll(SqliteConnection db)
     {
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
+        // A file read without writing may be older than a table; what it lacks it does not hold.
+        cmd.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name IN ('prefs', 'analytics')";
+        var tables = new HashSet<string>();
+        using (var t = cmd.ExecuteReader())
+            while (t.Read()) tables.Add(t.GetString(0));
+        if (tables.Contains("prefs"))
         {
-            if (r.GetValue(0) is not string key)
+            cmd.CommandText = "SELECT key, kind, value FROM prefs";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
             {
-                GameLog.Warning("stored row without a text key skipped");
-                continue;
+                if (r.GetValue(0) is not string key)
+                {
+                    GameLog.Warning("stored row without a text key skipped");
+                    continue;
+                }
+                if (StoredValue.Read(key, r.GetValue(1), r.GetValue(2)) is { } value) Values[key] = value;
             }
-            if (StoredValue.Read(key, r.GetValue(1), r.GetValue(2)) is { } value) Values[key] = value;
         }
+        if (!tables.Contains("analytics")) return;
+        // The newest rows up to the cap, oldest first.
+        cmd.CommandText = "SELECT id, kind, name, label, at FROM (SELECT * FROM analytics ORDER BY id DESC LIMIT $cap) ORDER BY id";
+        cmd.Parameters.AddWithValue("$cap", Events.Cap);
+        var rows = new List<EventRow>();
+        using (var e = cmd.ExecuteReader())
+        {
+            while (e.Read())
+            {
+                if (e.GetValue(0) is long id && e.GetValue(4) is long at && e.GetValue(1) is string kind && e.GetValue(2) is string name && e.GetValue(3) is string label)
+                    rows.Add(new EventRow(id, kind, name, label, at));
+                else GameLog.Warning("analytics row of the wrong kinds skipped");
+            }
+        }
+        Events.Load(rows);
     }
 
     private static bool IsDamage(Exception e) =>
@@ -330,7 +359,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
     public override void Save()
     {
         base.Save();
-        if (_dirty.Count == 0) return;
+        if (_dirty.Count == 0 && !Events.HasPending) return;
         if (_disposed)
         {
             GameLog.Error($"player store {FilePath} saved after closing; {_dirty.Count} changes not written");
@@ -351,9 +380,12 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         try
         {
             WriteDirty(db);
+            Events.TakePending(out var inserts, out var deletes);
+            WriteEvents(db, inserts, deletes);
             rc = raw.sqlite3_exec(db.Handle, "COMMIT");
             if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(db.Handle).utf8_to_string(), rc);
             _dirty.Clear();
+            Events.Written(inserts, deletes);
             SetFault(StoreFault.None, "");
         }
         catch (SqliteException e)
@@ -424,6 +456,36 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
             };
             upsert.ExecuteNonQuery();
         }
+    }
+
+    private void WriteEvents(SqliteConnection db, List<EventRow> inserts, List<long> deletes)
+    {
+        if (inserts.Count == 0 && deletes.Count == 0) return;
+        using var insert = db.CreateCommand();
+        insert.CommandText = "INSERT OR REPLACE INTO analytics(id, kind, name, label, at) VALUES ($id, $kind, $name, $label, $at)";
+        var id = insert.Parameters.Add("$id", SqliteType.Integer);
+        var kind = insert.Parameters.Add("$kind", SqliteType.Text);
+        var name = insert.Parameters.Add("$name", SqliteType.Text);
+        var label = insert.Parameters.Add("$label", SqliteType.Text);
+        var at = insert.Parameters.Add("$at", SqliteType.Integer);
+        foreach (var r in inserts)
+        {
+            (id.Value, kind.Value, name.Value, label.Value, at.Value) = (r.Id, r.Kind, r.Name, r.Label, r.At);
+            insert.ExecuteNonQuery();
+        }
+        using var delete = db.CreateCommand();
+        delete.CommandText = "DELETE FROM analytics WHERE id = $id";
+        var did = delete.Parameters.Add("$id", SqliteType.Integer);
+        foreach (var d in deletes)
+        {
+            did.Value = d;
+            delete.ExecuteNonQuery();
+        }
+        // Rows beyond the cap (from an older file or a lower cap) go, oldest first.
+        using var trim = db.CreateCommand();
+        trim.CommandText = "DELETE FROM analytics WHERE id NOT IN (SELECT id FROM analytics ORDER BY id DESC LIMIT $cap)";
+        trim.Parameters.AddWithValue("$cap", Events.Cap);
+        trim.ExecuteNonQuery();
     }
 
     public override void Dispose()
