@@ -39,9 +39,6 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
 
     public override int PendingChanges => _dirty.Count + (Events.HasPending ? 1 : 0);
 
-    /// <summary>The counted analytics rows kept in the same file, written with each save.</summary>
-    public EventTable Events { get; } = new();
-
     public SqliteKeyValueStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
