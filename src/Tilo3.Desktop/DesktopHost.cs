@@ -10,7 +10,7 @@ namespace Tilo3.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    private static readonly Color Bars = new(24, 18, 28, 255);
+    internal static readonly Color Bars = new(24, 18, 28, 255);
 
     private readonly DesktopOptions _options;
     private bool _touchDown;
@@ -33,8 +33,22 @@ public sealed class DesktopHost
     /// <summary>A screenshot to write after the next frame is drawn (scripts ask for these).</summary>
     public string? ScreenshotNow { get; set; }
 
-    /// <summary>Frame times of the run, for --bench style reports.</summary>
-    public Action<float>? FrameTimed { get; set; }
+    /// <summary>
+    /// Frame times of the run, for --frame-stats. While set, the host paces frames itself, after timing
+    /// them, so the figure holds the work up to the buffer swap and not raylib's wait for the next frame.
+    /// </summary>
+    public Action<float>? FrameTimed
+    {
+        get => _frameTimed;
+        set
+        {
+            _frameTimed = value;
+            ApplyTargetFrameRate(Time.targetFrameRate);
+        }
+    }
+
+    private Action<float>? _frameTimed;
+    private double _frameBudget;
 
     public DesktopHost(DesktopOptions options) => _options = options;
 
@@ -138,7 +152,13 @@ public sealed class DesktopHost
         _windowed.Placed = true;
     }
 
-    private static void ApplyTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : Time.displayRefreshRate);
+    private void ApplyTargetFrameRate(int fps)
+    {
+        int rate = fps > 0 ? fps : Time.displayRefreshRate;
+        _frameBudget = 1.0 / Math.Max(1, rate);
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetTargetFPS(_frameTimed is null ? rate : 0);
+    }
 
     /// <summary>Runs until the window closes, the game quits, or the frame limit is reached.</summary>
     public void Run()
@@ -165,8 +185,16 @@ public sealed class DesktopHost
                 ScreenshotNow = null;
                 SaveScreenshot(now);
             }
-            FrameTimed?.Invoke((float)(clock.ElapsedTicks - start) / Stopwatch.Frequency);
             Raylib.EndDrawing();
+            if (_frameTimed is { } timed)
+            {
+                // Across the buffer swap: flushing, rasterising and presenting are most of a frame.
+                double spent = (double)(clock.ElapsedTicks - start) / Stopwatch.Frequency;
+                timed((float)spent);
+                double left = _frameBudget - spent;
+                if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+                while ((double)(clock.ElapsedTicks - start) / Stopwatch.Frequency < _frameBudget) Thread.SpinWait(50);
+            }
             if (frame == 1) StartupClock.Log("first frame drawn");
             if (last) break;
         }

@@ -23,6 +23,8 @@ public static class OptionTable
         new("--preview-window", "NAME", "open one window of the game on its own (e.g. WinOverWnd)"),
         new("--language", "KEY", "interface language (e.g. English, ChineseSimplified, Japanese)"),
         new("--api-level", "N", "play as a device of that system version (26 and below: no button shine)"),
+        new("--draw", "plain", "send quads to the GPU one by one (a reference for the bulk path)"),
+        new("--draw-compare", "FILE", "on the last frame (--frames) also draw it one by one into FILE"),
         new("--install", null, "put the game's menu entry and icons under $XDG_DATA_HOME (the package's launcher)"),
         new("--uninstall", null, "take the menu entry and icons away again (progress stays)"),
         new("--help", null, "this text"),
