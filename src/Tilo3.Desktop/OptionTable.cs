@@ -19,6 +19,7 @@ public static class OptionTable
         new("--bench", null, "measure frame times of an animated stage against bare raylib\n(with --level N: the casual player plays level N, against as many bare sprites)"),
         new("--level", "N", "start straight in level N (1 to 2000)"),
         new("--autoplay", null, "a casual player plays on by taps, through the levels and their windows"),
+        new("--ads", "MODE", "simulated adverts: normal (default), instant, none or flaky"),
         new("--frame-stats", null, "print frame times and bytes allocated per frame when the run ends"),
         new("--preview-window", "NAME", "open one window of the game on its own (e.g. WinOverWnd)"),
         new("--language", "KEY", "interface language (e.g. English, ChineseSimplified, Japanese)"),
