@@ -63,6 +63,8 @@ public static class GameReset
         GuideMgr.ResetStatic();
         // meta
         ShopMgr.ResetStatic();
+        TaskDataMgr.ResetStatic();
+        ChengjiuTips.ResetStatic();
         // shell
         SoundMgr.ResetStatic();
         VibratorMgr.ResetStatic();
@@ -70,8 +72,15 @@ public static class GameReset
         // ads
         VxUtilsAds.ResetStatic();
         AdsCtrl.ResetStatic();
+        AdsNetworks.ResetStatic();
+        AdsConsent.ResetStatic();
+        AdImpression.ResetStatic();
+        BannerMgr.ResetStatic();
+        MRECMgr.ResetStatic();
+        Ads.Simulated.AdSimulator.ResetStatic();
         // platform
         DownloadJson.ResetStatic();
         SDKUtils.ResetStatic();
+        AnalyseUtils.ResetStatic();
     }
 }
