@@ -66,8 +66,8 @@ public class AnalyticsTests
         using var server = new LocalServer();
         int answers = 0;
         server.Routes["/events"] = () => (Interlocked.Increment(ref answers) == 1 ? 500 : 200, "ok"u8.ToArray());
-        using var game = new ProgressGame();
-        BuildConfig.Load($$"""{ "AnalyticsAppKey": "k3y", "AnalyticsChannel": "desk", "AnalyticsUrl": "{{server.Base}}events" }""");
+        using var game = new ProgressGame(before: _ =>
+            BuildConfig.Load($$"""{ "AnalyticsAppKey": "k3y", "AnalyticsChannel": "desk", "AnalyticsUrl": "{{server.Base}}events" }"""));
         for (int i = 0; i < 150; i++) Msg.UmengLog("Tea", i.ToString());
         var table = game.Store.Events!;
         AnalyseUtils.inst!._SendInterval = 1f;
@@ -97,8 +97,7 @@ public class AnalyticsTests
     {
         using var server = new LocalServer();
         server.Text("/events", "ok");
-        using var game = new ProgressGame();
-        BuildConfig.Load($$"""{ "AnalyticsUrl": "{{server.Base}}events" }""");
+        using var game = new ProgressGame(before: _ => BuildConfig.Load($$"""{ "AnalyticsUrl": "{{server.Base}}events" }"""));
         for (int i = 0; i < 120; i++) Msg.UmengLog("Tea", "x");
         game.Host.StepSeconds(2);
         Settle(game.Host);
