@@ -19,6 +19,8 @@ public sealed class DesktopHost
     private RaylibAudioBackend? _audio;
 
     public IDesktopRenderer Renderer { get; set; } = new PlainBackgroundRenderer();
+    /// <summary>The machine behind the game's bridge; its dim overlay is drawn over the whole window.</summary>
+    public Platform.DesktopDevice? Device { get; set; }
     public Letterbox Box { get; private set; }
 
     /// <summary>A screenshot to write after the next frame is drawn (scripts ask for these).</summary>
@@ -69,6 +71,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             Renderer.Draw(Box);
+            if (Device is { Dim: > 0 } device)
+                Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Color(0, 0, 0, (int)MathF.Round(device.Dim * 255)));
             frame++;
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             if (last && _options.ScreenshotFile is { } file) SaveScreenshot(file);

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Tilo3.Desktop.Platform;
 using Tilo3.Engine;
+using Tilo3.Game.Platform;
 using Tilo3.Game.Data;
 using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
@@ -30,9 +32,13 @@ public static class GameStart
             else GameLog.Warning($"--api-level wants a number, not '{level}'; keeping {ShaderUtils.VersionNum}");
         }
 
-        var main = GameBoot.Start();
-        // The game draws into the letterboxed design area; the desktop has no cut-out.
-        main.GameMain([host.Box.PixelWidth, host.Box.PixelHeight, 0]);
+        var device = new DesktopDevice(host);
+        host.Device = device;
+        SDKUtils.Device = device;
+        GameBoot.Start();
+        // The game draws into the letterboxed design area; the desktop has no cut-out, so the handshake
+        // need not wait for the bridge's answer.
+        SDKUtils.inst?.InitScreen(0);
 
         if (extra.TryGetValue("--language", out var language) && language is not null) LgeMgr.SetLanguage(language);
         if (extra.TryGetValue("--preview-window", out var name) && name is not null) PreviewWindow(name);
@@ -40,9 +46,8 @@ public static class GameStart
 
     private static void PreviewWindow(string name)
     {
-        var type = typeof(UIBase).Assembly.GetTypes()
-            .FirstOrDefault(t => t.Name == name && t.IsSubclassOf(typeof(UIBase)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null);
-        if (type is null)
+        var make = WindowCatalog.Maker(name);
+        if (make is null)
         {
             GameLog.Error($"--preview-window: no window called '{name}'");
             return;
@@ -54,7 +59,7 @@ public static class GameStart
             foreach (var open in root._Data.ToList()) (open as UIBase)?.OnClose();
         // Windows such as the level map show the stored progress, which the level controller reads otherwise.
         GameParams.Init();
-        ((UIBase)Activator.CreateInstance(type)!).Open();
+        make().Open();
         GameLog.Info($"previewing window {name}");
     }
 }

@@ -31,6 +31,8 @@ public static class GameReset
 
     public static void ResetAll()
     {
+        // First: the resets below may read build settings again.
+        BuildConfig.ResetStatic();
         // framework
         MessageCenter.ResetStatic();
         PoolsMgr.ResetStatic();
@@ -70,7 +72,6 @@ public static class GameReset
         AdsCtrl.ResetStatic();
         // platform
         DownloadJson.ResetStatic();
-        BuildConfig.ResetStatic();
         SDKUtils.ResetStatic();
     }
 }

@@ -1,5 +1,3 @@
-using Tilo3.Game.Meta;
-
 namespace Tilo3.Game.Framework;
 
 /// <summary>Task progress: kind, amount, and whether it adds or sets.</summary>

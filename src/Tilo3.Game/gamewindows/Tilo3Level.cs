@@ -110,6 +110,7 @@ public sealed class Tilo3Level : UIBase
         _TimeUI = new TimeUI();
         if (_Slider is not null) _Slider.Max = Math.Max(1, GameParams._FillLv / _PageNum);
         _Page = 0;
+        ShowChallengeRed();
         InitLv();
         return base.OnOpen();
     }
@@ -183,6 +184,19 @@ public sealed class Tilo3Level : UIBase
             float f = k / 3f;
             dot.SetPosition(item.Width / 2 + dx * f - dot.Width / 2, 58 - RowHeight * f - dot.Height / 2);
         }
+    }
+
+    /// <summary>The task button's mark and count; the challenge mark is refreshed with it.</summary>
+    public void ShowTaskRed(int value)
+    {
+        if (_TaskRedstatus is not null) _TaskRedstatus.SelectedIndex = value != 0 ? 1 : 0;
+        if (_TaskBtn is { IsDisposed: false }) _TaskBtn.Title = value.ToString(CultureInfo.InvariantCulture);
+        ShowChallengeRed();
+    }
+
+    private void ShowChallengeRed()
+    {
+        if (_ChallengeRedStatus is not null) _ChallengeRedStatus.SelectedIndex = ChallengeWnd.GetNowChallenge() ? 1 : 0;
     }
 
     public void ChangeStage()

@@ -34,7 +34,7 @@ public class Tilo3EventListen : GameCoreBase
     public ChallengeTipWnd? _ChallengeTipWnd;
     public List<Tilo3Unit>? _GuideBox;
     public Guide? _Guide;
-    public readonly Tilo3Windows _Windows = new();
+    public Tilo3Level? _LevelMap;
 
     // The last level started, so failures are kept across attempts of the same level.
     private int _lastLv = -1;
@@ -154,12 +154,7 @@ public class Tilo3EventListen : GameCoreBase
 
     public IMsgRst? OpenLv(IMsg msg)
     {
-        var map = _Windows.Get("Tilo3Level");
-        if (map is not null)
-        {
-            Tilo3Windows.Set(map, "_PageNum", 25);
-            map.Open();
-        }
+        (_LevelMap ??= new Tilo3Level(Tilo3Level.DefaultPageNum)).Open();
         if (_GameWnd is { _Exist: true }) _GameWnd.Close();
         _Status = GameCoreStatus.NONE;
         return null;
@@ -168,9 +163,9 @@ public class Tilo3EventListen : GameCoreBase
     public IMsgRst? OnTaskRed(IMsg msg)
     {
         if (msg is not MsgInt m) return null;
-        if (_Windows.Get("Tilo3Level") is { _Exist: true } map) Tilo3Windows.Call(map, "ShowTaskRed", m._Value);
+        if (_LevelMap is { _Exist: true }) _LevelMap.ShowTaskRed(m._Value);
         if (_WinOver is { _Exist: true }) _WinOver.ShowTaskRed(m._Value);
-        if (_ChallengeOver is { _Exist: true }) Tilo3Windows.Call(_ChallengeOver, "ShowTaskRed", m._Value);
+        if (_ChallengeOver is { _Exist: true }) _ChallengeOver.ShowTaskRed(m._Value);
         if (_ContinueWnd is { _Exist: true }) _ContinueWnd.ShowTaskRed(m._Value);
         return null;
     }

@@ -38,6 +38,13 @@ public sealed class Stage
     public event Action? BackKey;
     public bool IsTouching => _touching;
 
+    /// <summary>
+    /// Moves what is drawn without moving what is touched (a screen shake): hit tests keep the widgets'
+    /// own positions.
+    /// </summary>
+    public float DrawOffsetX { get; set; }
+    public float DrawOffsetY { get; set; }
+
     public Stage(float designWidth = 720, float designHeight = 1280, ScreenMatch match = ScreenMatch.Both)
     {
         SetDesignSize(designWidth, designHeight, match);
@@ -220,7 +227,10 @@ public sealed class Stage
         _render.Scale = ContentScale;
         _render.List.Clear();
         // Nothing outside the stage is drawn.
-        Root.RenderTree(_render, Matrix2D.Identity, 1f, false, new RectF(0, 0, Root.Width, Root.Height));
+        var at = DrawOffsetX == 0 && DrawOffsetY == 0
+            ? Matrix2D.Identity
+            : new Matrix2D(1, 0, 0, 1, DrawOffsetX, DrawOffsetY);
+        Root.RenderTree(_render, at, 1f, false, new RectF(0, 0, Root.Width, Root.Height));
         return _render.List;
     }
 }

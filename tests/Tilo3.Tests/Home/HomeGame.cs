@@ -1,4 +1,5 @@
 using Tilo3.Engine;
+using Tilo3.Game.Platform;
 using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
@@ -36,7 +37,7 @@ internal sealed class HomeGame : IDisposable
         GameParams._LvStatus = new List<int>();
         GameParams.Init();
         _ = new Recorder(this);
-        main.GameMain([720, 1280, 0]);
+        SDKUtils.inst!.InitScreen(0);
     }
 
     public int Count(MsgID id) => Sent.Count(s => s.Id == id);

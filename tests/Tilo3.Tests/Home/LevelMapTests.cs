@@ -116,4 +116,35 @@ public class LevelMapTests
         h.PastLessons();
         Assert.True(h.Playing);
     }
+
+    [Fact]
+    public void TaskRedReachesTheMapAndBothChallengeMarksFollowToday()
+    {
+        using var h = AtMap(5);
+        var map = h.Front<Tilo3Level>()!;
+        Assert.Equal(1, map._ChallengeRedStatus!.SelectedIndex);
+        Msg.Send(MsgID.TaskRed, 3);
+        Assert.Equal(1, map._TaskRedstatus!.SelectedIndex);
+        Assert.Equal("3", map._TaskBtn!.Title);
+
+        var now = GameClock.Now;
+        GameParams.SetDayChange(ChallengeWnd.GetKey(now.Year, now.Month, now.Day), 2);
+        Msg.Send(MsgID.TaskRed, 0);
+        Assert.Equal(0, map._TaskRedstatus.SelectedIndex);
+        Assert.Equal(0, map._ChallengeRedStatus.SelectedIndex);
+
+        int ExitMark()
+        {
+            Msg.Send(MsgID.OpenExitWnd);
+            h.Host.StepSeconds(0.5f);
+            var exit = h.Front<ExitWnd>()!;
+            int mark = exit._Wnd!.GetChild<Button>("_ChangeBtn")!.GetController("redstatus")!.SelectedIndex;
+            h.Tap(exit, "NOBtn");
+            h.Host.StepSeconds(0.5f);
+            return mark;
+        }
+        Assert.Equal(0, ExitMark());
+        GameParams._EventDayChallenge.Clear();
+        Assert.Equal(1, ExitMark());
+    }
 }

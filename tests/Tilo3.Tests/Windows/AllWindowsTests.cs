@@ -48,6 +48,15 @@ public class AllWindowsTests
     }
 
     [Fact]
+    public void TheCatalogMakesEveryWindowByItsClassName()
+    {
+        var missing = Windows.Where(t => WindowCatalog.Maker(t.Name)?.Invoke().GetType() != t)
+            .Select(t => $"{t.Name}: add its line to src/Tilo3.Game/boot/WindowCatalog.cs");
+        Assert.Empty(missing);
+        Assert.Null(WindowCatalog.Maker("NoSuchWnd"));
+    }
+
+    [Fact]
     public void NoButtonOfAnyWindowSitsWhereItsAdvertsGo()
     {
         using var h = new WindowHarness();

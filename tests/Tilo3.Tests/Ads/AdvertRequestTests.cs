@@ -4,7 +4,7 @@ using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Tests.Progress;
 
-namespace Tilo3.Tests.Fx;
+namespace Tilo3.Tests.Ads;
 
 [Collection(GameBootCollection.Name)]
 public class AdvertRequestTests

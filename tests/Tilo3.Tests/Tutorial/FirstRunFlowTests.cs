@@ -7,7 +7,7 @@ using Tilo3.Game.TileGame.Effects;
 using Tilo3.Tests.Progress;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Tests.Fx;
+namespace Tilo3.Tests.Tutorial;
 
 [Collection(GameBootCollection.Name)]
 public class FirstRunFlowTests

@@ -6,7 +6,7 @@ using Tilo3.Game.UI;
 using Tilo3.Tests.Progress;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Tests.Fx;
+namespace Tilo3.Tests.Effects;
 
 [Collection(GameBootCollection.Name)]
 public class PooledEffectTests

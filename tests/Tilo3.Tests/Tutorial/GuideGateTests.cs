@@ -4,7 +4,7 @@ using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
 using Tilo3.Tests.Progress;
 
-namespace Tilo3.Tests.Fx;
+namespace Tilo3.Tests.Tutorial;
 
 [Collection(GameBootCollection.Name)]
 public class GuideGateTests

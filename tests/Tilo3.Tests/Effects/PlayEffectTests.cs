@@ -6,7 +6,7 @@ using Tilo3.Game.TileGame.Effects;
 using Tilo3.Tests.Play;
 using Tilo3.Toolkit;
 
-namespace Tilo3.Tests.Feel;
+namespace Tilo3.Tests.Effects;
 
 /// <summary>What a triple, a long combo and a shuffle show on the screen while a level is played.</summary>
 [Collection(GameBootCollection.Name)]

@@ -5,7 +5,7 @@ using Tilo3.Game.TileGame;
 using Tilo3.Game.TileGame.Effects;
 using Tilo3.Tests.Progress;
 
-namespace Tilo3.Tests.Fx;
+namespace Tilo3.Tests.Tutorial;
 
 [Collection(GameBootCollection.Name)]
 public class GuideDemoTests
