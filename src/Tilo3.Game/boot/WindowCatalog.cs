@@ -27,6 +27,7 @@ public static class WindowCatalog
         [nameof(GuideWnd)] = static () => new GuideWnd(),
         [nameof(LanguageWnd)] = static () => new LanguageWnd(),
         [nameof(PauseWnd)] = static () => new PauseWnd(),
+        [nameof(SettingWnd)] = static () => new SettingWnd(),
         [nameof(ShopWnd)] = static () => new ShopWnd(),
         [nameof(SplashWnd)] = static () => new SplashWnd(),
         [nameof(StopWnd)] = static () => new StopWnd(),

@@ -14,7 +14,7 @@ public static class FeedbackMail
     public const int RuleLength = 51;
 
     /// <summary>The support address of the build, "" when unset or not one plain address.</summary>
-    public static string Address => IsPlainAddress(BuildConfig.Str(AddressKey)) ? BuildConfig.Str(AddressKey) : "";
+    public static string Address => MailTo.IsPlainAddress(BuildConfig.Str(AddressKey)) ? BuildConfig.Str(AddressKey) : "";
 
     public static bool CanSend => Address.Length > 0;
 
@@ -24,20 +24,4 @@ public static class FeedbackMail
         "\n\n\n\n\n" + new string('-', RuleLength) + "\n" + ProductName + "\n" + MutilLge.Localise(BelowLineKey);
 
     public static string NoMailText => MutilLge.Localise(NoMailKey);
-
-    /// <summary>
-    /// One local@domain and nothing else: no character that could start a query, a header or an escape in
-    /// a mailto: address, no space, no control character.
-    /// </summary>
-    public static bool IsPlainAddress(string? address)
-    {
-        if (string.IsNullOrEmpty(address)) return false;
-        int at = address.IndexOf('@');
-        if (at <= 0 || at != address.LastIndexOf('@') || at == address.Length - 1) return false;
-        foreach (char c in address)
-            if (c <= ' ' || c == 0x7F || c is '?' or '&' or '%' or '#' or '<' or '>' or '"' or '\\' or ',' or ';' or ':' or '/' || char.IsWhiteSpace(c))
-                return false;
-        string domain = address[(at + 1)..];
-        return domain.Contains('.') && !domain.StartsWith('.') && !domain.EndsWith('.') && !domain.Contains("..");
-    }
 }
