@@ -123,6 +123,7 @@ public sealed class DesktopHost
         if (down && !_touchDown) Input.PushTouch(TouchPhase.Began, x, y);
         else if (down && Raylib.GetMouseDelta() is { X: not 0 } or { Y: not 0 }) Input.PushTouch(TouchPhase.Moved, x, y);
         else if (!down && _touchDown) Input.PushTouch(TouchPhase.Ended, x, y);
+        else if (!down && Raylib.GetMouseDelta() is { X: not 0 } or { Y: not 0 }) Input.PushPointerMove(x, y);
         _touchDown = down;
 
         float wheel = Raylib.GetMouseWheelMove();
@@ -131,15 +132,31 @@ public sealed class DesktopHost
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (key == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
-            var mapped = MapKey(key);
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            var mapped = MapKey(key, shift);
             if (mapped != KeyCode.None) Input.PushKey(mapped);
         }
+        // A held arrow or Tab moves on at the keyboard's repeat rate.
+        foreach (var held in RepeatKeys)
+            if (Raylib.IsKeyPressedRepeat(held))
+                Input.PushKey(MapKey(held, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= char.MaxValue) Input.PushChar((char)c);
     }
 
-    private static KeyCode MapKey(KeyboardKey key) => key switch
+    private static readonly KeyboardKey[] RepeatKeys = [KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Tab];
+
+    private static KeyCode MapKey(KeyboardKey key, bool shift) => key switch
     {
+        KeyboardKey.Up => KeyCode.Up,
+        KeyboardKey.Down => KeyCode.Down,
+        KeyboardKey.Tab => shift ? KeyCode.ShiftTab : KeyCode.Tab,
+        KeyboardKey.Space => KeyCode.Space,
+        KeyboardKey.U => KeyCode.U,
+        KeyboardKey.H => KeyCode.H,
+        KeyboardKey.S => KeyCode.S,
+        KeyboardKey.E => KeyCode.E,
+        KeyboardKey.P => KeyCode.P,
         KeyboardKey.Escape => KeyCode.Escape,
         KeyboardKey.F11 => KeyCode.F11,
         KeyboardKey.Backspace => KeyCode.Backspace,

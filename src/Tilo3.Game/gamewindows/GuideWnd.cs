@@ -62,6 +62,10 @@ public sealed class GuideWnd : GameWnd
         _BackBtn?.OnClick.Set(_onBack);
         _TipBtn?.OnClick.Set(_onTips);
         _SwitchBtn?.OnClick.Set(_onSwitch);
+        // The demonstration plays its board by itself: the keyboard has only the play button and the tools here.
+        if (_Panel is not null) _Panel._GameRoot.Focusable = false;
+        _Keys?.Dispose();
+        _Keys = null;
         return ok;
     }
 

@@ -19,6 +19,7 @@ public class GameWnd : UIBase
     public Tilo3Panel? _Panel;
     public Tilo3Paodao? _Paodao;
     public Tilo3Other? _Other;
+    public Tilo3Keys? _Keys;
     public Tilo3EventListen? _Listen;
     public int _JoinPigNum;
 
@@ -50,6 +51,8 @@ public class GameWnd : UIBase
         _Panel = new Tilo3Panel(this);
         _Paodao = new Tilo3Paodao(this);
         _Other = new Tilo3Other(this);
+        _Keys?.Dispose();
+        _Keys = Stage.Current is { } stage ? new Tilo3Keys(stage, _Other) : null;
         return base.OnOpen();
     }
 
@@ -57,6 +60,8 @@ public class GameWnd : UIBase
     {
         _Panel?.Reset();
         _Paodao?.Reset();
+        _Keys?.Dispose();
+        _Keys = null;
         base.Close();
     }
 

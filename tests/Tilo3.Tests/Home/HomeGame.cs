@@ -44,13 +44,13 @@ internal sealed class HomeGame : IDisposable
 
     public T? Front<T>() where T : class => UIRoot.inst is { } r ? BackKey.FrontWindow(r) as T : null;
 
-    /// <summary>Steps past the splash's animation and hand-over.</summary>
-    public SplashWnd Splash()
+    /// <summary>Steps past the splash's animation and hand-over, and past the lessons with <paramref name="lessons"/>.</summary>
+    public SplashWnd Splash(bool lessons = true)
     {
         var logic = (SplashLogic)MainScript.iinst!._Root!._MgrCtrl!._FirstData.OfType<SplashLogic>().Single();
         Assert.True(Host.StepUntil(() => logic._Wnd is { _HandedOver: true, _Exist: false }, 5), "the splash did not hand over");
         Host.StepSeconds(0.5f);
-        PastLessons();
+        if (lessons) PastLessons();
         return logic._Wnd!;
     }
 
