@@ -23,9 +23,13 @@ public static class GameStart
     {
         if (TextEngines.Current is null) SkiaTextEngine.Install();
         var stage = Stage.Install();
-        host.Renderer = new StageRenderer(stage, new PlainBackgroundRenderer());
         // The host keeps its options to itself; the game's own ones are read again from the command line.
-        var extra = DesktopOptions.Parse(Environment.GetCommandLineArgs()[1..])?.Extra ?? new Dictionary<string, string?>();
+        var options = DesktopOptions.Parse(Environment.GetCommandLineArgs()[1..]);
+        var extra = options?.Extra ?? new Dictionary<string, string?>();
+        // The game's screens paint an opaque background of their own; a window previewed alone has none.
+        var renderer = new StageRenderer(stage, extra.ContainsKey("--preview-window") ? new PlainBackgroundRenderer() : null);
+        host.Renderer = renderer;
+        host.Renderer = DrawCompareRenderer.Wrap(renderer);
         if (extra.TryGetValue("--api-level", out var level))
         {
             if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out int api)) ShaderUtils.VersionNum = api;

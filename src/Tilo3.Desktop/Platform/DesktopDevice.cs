@@ -16,11 +16,17 @@ public sealed class DesktopDevice : IDevice
     public const string Title = "Tilo3";
 
     private readonly DesktopHost _host;
+    private readonly IReadOnlyList<string>? _dataDirs;
 
     /// <summary>Opacity of the black overlay over the whole window; 0 draws none.</summary>
     public float Dim { get; private set; }
 
-    public DesktopDevice(DesktopHost host) => _host = host;
+    /// <param name="dataDirs">Where desktop entries are looked for; the XDG data folders by default.</param>
+    public DesktopDevice(DesktopHost host, IReadOnlyList<string>? dataDirs = null)
+    {
+        _host = host;
+        _dataDirs = dataDirs;
+    }
 
     public (int Width, int Height) ScreenSize => (_host.Box.PixelWidth, _host.Box.PixelHeight);
 
@@ -81,7 +87,7 @@ public sealed class DesktopDevice : IDevice
         string file = Path.Combine("applications", packageName + ".desktop");
         try
         {
-            foreach (var dir in DataDirs())
+            foreach (var dir in _dataDirs ?? DataDirs())
                 if (File.Exists(Path.Combine(dir, file))) return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -19,6 +19,7 @@ public static class GameBoot
         main.AddComponent<DownloadJson>();
         // The bridge's handshake calls GameMain with the screen metrics (at the latest after 0.1 s).
         main.AddComponent<SDKUtils>();
+        main.AddComponent<AnalyseUtils>();
         return root;
     }
 }

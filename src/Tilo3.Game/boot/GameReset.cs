@@ -63,6 +63,8 @@ public static class GameReset
         GuideMgr.ResetStatic();
         // meta
         ShopMgr.ResetStatic();
+        TaskDataMgr.ResetStatic();
+        ChengjiuTips.ResetStatic();
         // shell
         SoundMgr.ResetStatic();
         VibratorMgr.ResetStatic();
@@ -73,5 +75,6 @@ public static class GameReset
         // platform
         DownloadJson.ResetStatic();
         SDKUtils.ResetStatic();
+        AnalyseUtils.ResetStatic();
     }
 }

@@ -12,8 +12,9 @@ namespace Tilo3.Tests.Keys;
 [Collection(GameBootCollection.Name)]
 public class WindowKeysTests
 {
-    // The level screen is left through its pause window and the splash hands over by itself: neither closes by a key.
-    private static readonly string[] NotClosedByKeys = [nameof(GameWnd), nameof(SplashWnd)];
+    // The level screen is left through its pause window, the splash hands over by itself and the achievement
+    // toast goes once shown: none closes by a key.
+    private static readonly string[] NotClosedByKeys = [nameof(GameWnd), nameof(SplashWnd), nameof(Tilo3.Game.Meta.ChengjiuTips)];
 
     [Fact]
     public void TabReachesEveryButtonATapReachesAndKeysCloseEveryWindow()

@@ -19,14 +19,12 @@ public class DesktopDeviceTests
     public void InstalledMeansADesktopEntryInAnXdgDataFolder()
     {
         var dir = Directory.CreateTempSubdirectory("tilo3-xdg");
-        var (home, dirs) = (Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("XDG_DATA_DIRS"));
         try
         {
             Directory.CreateDirectory(Path.Combine(dir.FullName, "sys", "applications"));
             File.WriteAllText(Path.Combine(dir.FullName, "sys", "applications", "com.other.game.desktop"), "[Desktop Entry]\n");
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(dir.FullName, "home"));
-            Environment.SetEnvironmentVariable("XDG_DATA_DIRS", "relative/ignored:" + Path.Combine(dir.FullName, "sys"));
-            var device = new DesktopDevice(new DesktopHost(DesktopOptions.Parse([])!));
+            var device = new DesktopDevice(new DesktopHost(DesktopOptions.Parse([])!),
+                [Path.Combine(dir.FullName, "home"), Path.Combine(dir.FullName, "sys")]);
 
             Assert.True(device.IsInstalled("com.other.game"));
             Assert.False(device.IsInstalled("com.not.here"));
@@ -35,8 +33,6 @@ public class DesktopDeviceTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
-            Environment.SetEnvironmentVariable("XDG_DATA_DIRS", dirs);
             dir.Delete(true);
         }
     }

@@ -26,6 +26,8 @@ internal sealed class ProgressGame : IDisposable
         // These runs build the managers without the splash: the screen handshake counts as done.
         SDKUtils.inst!.isInitScreen = true;
         Msg.Send(MsgID.InitMgrCtrl);
+        // One frame, so that the start's own steps (the day's login task) are behind the test.
+        Host.Step();
     }
 
     /// <summary>Writes the settings cache to the store, as the next flush would.</summary>
