@@ -24,6 +24,12 @@ public static class BenchRun
     // Of the last measurement: whether allocation is steady or comes with events (a pick, a triple).
     private static int _allocatingFrames;
 
+    internal static void ResetStatic()
+    {
+        UpdateClock.Reset();
+        _allocatingFrames = 0;
+    }
+
     public static void Run(DesktopHost host, DesktopOptions options)
     {
         Raylib.SetTargetFPS(0);

@@ -72,7 +72,7 @@ public static class Application
         }
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         QuitRequested = false;
         Quitting = null;

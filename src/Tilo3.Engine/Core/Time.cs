@@ -37,7 +37,7 @@ public static class Time
         frameCount++;
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         time = deltaTime = unscaledTime = unscaledDeltaTime = realtimeSinceStartup = 0f;
         frameCount = 0;

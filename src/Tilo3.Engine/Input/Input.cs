@@ -45,12 +45,13 @@ public static class Input
         return d;
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         Touches.Clear();
         Keys.Clear();
         Chars.Clear();
         WheelDelta = 0;
         TouchDown = false;
+        PointerX = PointerY = 0;
     }
 }

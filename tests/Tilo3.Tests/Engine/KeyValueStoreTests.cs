@@ -2,6 +2,8 @@ using Tilo3.Engine;
 
 namespace Tilo3.Tests.Engine;
 
+// One case resets the engine and listens to its log.
+[Collection(GameBootCollection.Name)]
 public class KeyValueStoreTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tilo3-store-").FullName;
