@@ -10,22 +10,45 @@ namespace Tilo3.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    private static readonly Color Bars = new(24, 18, 28, 255);
+    internal static readonly Color Bars = new(24, 18, 28, 255);
 
     private readonly DesktopOptions _options;
     private bool _touchDown;
     private bool _focused = true;
     private bool _minimised;
     private RaylibAudioBackend? _audio;
+    private readonly PadRepeat _padRepeat = new();
+    private int _pad = -1;
 
     public IDesktopRenderer Renderer { get; set; } = new PlainBackgroundRenderer();
+    /// <summary>Where the window's size, place and full-screen state are kept between runs; null: not kept.</summary>
+    public string? WindowStateFile { get; set; }
+    /// <summary>The size came from --size: it wins over the stored one.</summary>
+    public bool SizeGiven { get; set; }
+    private WindowState _windowed = new();
+    /// <summary>The machine behind the game's bridge; its dim overlay is drawn over the whole window.</summary>
+    public Platform.DesktopDevice? Device { get; set; }
     public Letterbox Box { get; private set; }
 
     /// <summary>A screenshot to write after the next frame is drawn (scripts ask for these).</summary>
     public string? ScreenshotNow { get; set; }
 
-    /// <summary>Frame times of the run, for --bench style reports.</summary>
-    public Action<float>? FrameTimed { get; set; }
+    /// <summary>
+    /// Frame times of the run, for --frame-stats. While set, the host paces frames itself, after timing
+    /// them, so the figure holds the work up to the buffer swap and not raylib's wait for the next frame.
+    /// </summary>
+    public Action<float>? FrameTimed
+    {
+        get => _frameTimed;
+        set
+        {
+            _frameTimed = value;
+            ApplyTargetFrameRate(Time.targetFrameRate);
+        }
+    }
+
+    private Action<float>? _frameTimed;
+    private double _frameBudget;
 
     public DesktopHost(DesktopOptions options) => _options = options;
 
@@ -33,7 +56,12 @@ public sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Tilo3");
+        var stored = WindowStateFile is null ? null : WindowState.Load(WindowStateFile);
+        var wanted = stored ?? new WindowState();
+        if (SizeGiven || stored is null) (wanted.Width, wanted.Height) = (_options.WindowWidth, _options.WindowHeight);
+        Raylib.InitWindow(wanted.Width, wanted.Height, "Tilo3");
+        SetIcon();
+        if (stored is not null) Restore(wanted);
         Raylib.SetWindowMinSize(180, 320);
         // Esc is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -52,7 +80,60 @@ public sealed class DesktopHost
         Box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private static void ApplyTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : Time.displayRefreshRate);
+    // The stored window, fitted to the screens there are now.
+    private void Restore(WindowState wanted)
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var fit = WindowPlacement.Fit(wanted, screens);
+        if ((fit.Width, fit.Height) != (wanted.Width, wanted.Height))
+            GameLog.Info($"the stored window {wanted.Width}x{wanted.Height} does not fit the screen; {fit.Width}x{fit.Height}");
+        if ((fit.Width, fit.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(fit.Width, fit.Height);
+        Raylib.SetWindowPosition(fit.X, fit.Y);
+        _windowed = fit;
+        if (fit.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void SetIcon()
+    {
+        var file = Path.Combine(Assets.Root, "icon", "tilo3_64.png");
+        if (!File.Exists(file)) return;
+        var image = Raylib.LoadImage(file);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>The window as it is now, for the next start: its last size and place out of full screen.</summary>
+    public WindowState CurrentWindowState()
+    {
+        var s = _windowed.Copy();
+        s.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        s.Monitor = Raylib.GetCurrentMonitor();
+        return s;
+    }
+
+    private void TrackWindowed()
+    {
+        if (_minimised || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return;
+        var at = Raylib.GetWindowPosition();
+        _windowed.X = (int)at.X;
+        _windowed.Y = (int)at.Y;
+        _windowed.Width = Raylib.GetScreenWidth();
+        _windowed.Height = Raylib.GetScreenHeight();
+        _windowed.Placed = true;
+    }
+
+    private void ApplyTargetFrameRate(int fps)
+    {
+        int rate = fps > 0 ? fps : Time.displayRefreshRate;
+        _frameBudget = 1.0 / Math.Max(1, rate);
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetTargetFPS(_frameTimed is null ? rate : 0);
+    }
 
     /// <summary>Runs until the window closes, the game quits, or the frame limit is reached.</summary>
     public void Run()
@@ -69,6 +150,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             Renderer.Draw(Box);
+            if (Device is { Dim: > 0 } device)
+                Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Color(0, 0, 0, (int)MathF.Round(device.Dim * 255)));
             frame++;
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             if (last && _options.ScreenshotFile is { } file) SaveScreenshot(file);
@@ -77,8 +160,16 @@ public sealed class DesktopHost
                 ScreenshotNow = null;
                 SaveScreenshot(now);
             }
-            FrameTimed?.Invoke((float)(clock.ElapsedTicks - start) / Stopwatch.Frequency);
             Raylib.EndDrawing();
+            if (_frameTimed is { } timed)
+            {
+                // Across the buffer swap: flushing, rasterising and presenting are most of a frame.
+                double spent = (double)(clock.ElapsedTicks - start) / Stopwatch.Frequency;
+                timed((float)spent);
+                double left = _frameBudget - spent;
+                if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+                while ((double)(clock.ElapsedTicks - start) / Stopwatch.Frequency < _frameBudget) Thread.SpinWait(50);
+            }
             if (frame == 1) StartupClock.Log("first frame drawn");
             if (last) break;
         }
@@ -87,6 +178,7 @@ public sealed class DesktopHost
     /// <summary>Stores everything and closes the window and the sound device.</summary>
     public void Close()
     {
+        if (WindowStateFile is not null && Raylib.IsWindowReady()) CurrentWindowState().Save(WindowStateFile);
         EngineLoop.Shutdown();
         Time.TargetFrameRateChanged -= ApplyTargetFrameRate;
         _audio?.Dispose();
@@ -110,6 +202,7 @@ public sealed class DesktopHost
             _minimised = minimised;
             EngineLoop.SetPaused(minimised);
         }
+        TrackWindowed();
     }
 
     private void PollInput()
@@ -119,6 +212,7 @@ public sealed class DesktopHost
         if (down && !_touchDown) Input.PushTouch(TouchPhase.Began, x, y);
         else if (down && Raylib.GetMouseDelta() is { X: not 0 } or { Y: not 0 }) Input.PushTouch(TouchPhase.Moved, x, y);
         else if (!down && _touchDown) Input.PushTouch(TouchPhase.Ended, x, y);
+        else if (!down && Raylib.GetMouseDelta() is { X: not 0 } or { Y: not 0 }) Input.PushPointerMove(x, y);
         _touchDown = down;
 
         float wheel = Raylib.GetMouseWheelMove();
@@ -127,15 +221,63 @@ public sealed class DesktopHost
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (key == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
-            var mapped = MapKey(key);
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            var mapped = MapKey(key, shift);
             if (mapped != KeyCode.None) Input.PushKey(mapped);
         }
+        // A held arrow or Tab moves on at the keyboard's repeat rate.
+        foreach (var held in RepeatKeys)
+            if (Raylib.IsKeyPressedRepeat(held))
+                Input.PushKey(MapKey(held, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)));
+        PollPad();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= char.MaxValue) Input.PushChar((char)c);
     }
 
-    private static KeyCode MapKey(KeyboardKey key) => key switch
+    // The usual layout: A below, B right, X left, Y above; the shoulders and Start.
+    private static readonly (GamepadButton Button, KeyCode Key)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.PadA), (GamepadButton.RightFaceRight, KeyCode.PadB),
+        (GamepadButton.RightFaceLeft, KeyCode.PadX), (GamepadButton.RightFaceUp, KeyCode.PadY),
+        (GamepadButton.LeftTrigger1, KeyCode.PadLeftShoulder), (GamepadButton.RightTrigger1, KeyCode.PadRightShoulder),
+        (GamepadButton.MiddleRight, KeyCode.PadStart),
+    ];
+
+    // The first pad present, looked for every frame, so one plugged in while the game runs works at once.
+    private void PollPad()
     {
+        int pad = -1;
+        for (int i = 0; i < 4 && pad < 0; i++) if (Raylib.IsGamepadAvailable(i)) pad = i;
+        if (pad != _pad)
+        {
+            if (pad >= 0) GameLog.Info($"gamepad {pad} connected: {Raylib.GetGamepadName_(pad)}");
+            else GameLog.Info("gamepad disconnected");
+            _pad = pad;
+        }
+        if (pad < 0) return;
+        foreach (var (button, key) in PadButtons)
+            if (Raylib.IsGamepadButtonPressed(pad, button)) Input.PushKey(key);
+        var arrow = _padRepeat.Update(
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY),
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp), Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown),
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft), Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
+            Raylib.GetFrameTime());
+        if (arrow != KeyCode.None) Input.PushKey(arrow);
+    }
+
+    private static readonly KeyboardKey[] RepeatKeys = [KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Tab];
+
+    private static KeyCode MapKey(KeyboardKey key, bool shift) => key switch
+    {
+        KeyboardKey.Up => KeyCode.Up,
+        KeyboardKey.Down => KeyCode.Down,
+        KeyboardKey.Tab => shift ? KeyCode.ShiftTab : KeyCode.Tab,
+        KeyboardKey.Space => KeyCode.Space,
+        KeyboardKey.U => KeyCode.U,
+        KeyboardKey.H => KeyCode.H,
+        KeyboardKey.S => KeyCode.S,
+        KeyboardKey.E => KeyCode.E,
+        KeyboardKey.P => KeyCode.P,
         KeyboardKey.Escape => KeyCode.Escape,
         KeyboardKey.F11 => KeyCode.F11,
         KeyboardKey.Backspace => KeyCode.Backspace,

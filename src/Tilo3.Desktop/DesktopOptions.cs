@@ -30,10 +30,15 @@ public sealed class DesktopOptions
                                (with --level N: the casual player plays level N, against as many bare sprites)
           --level N            start straight in level N (N from 1)
           --autoplay           a casual player plays on by taps, through the levels and their windows
+          --ads MODE           simulated adverts: normal (default), instant, none or flaky
           --frame-stats        print frame times and bytes allocated per frame when the run ends
           --preview-window NAME open one window of the game on its own (e.g. WinOverWnd)
           --language KEY       interface language (e.g. English, ChineseSimplified, Japanese)
           --api-level N        play as a device of that system version (26 and below: no button shine)
+          --draw plain         send quads to the GPU one by one (a reference for the bulk path)
+          --draw-compare FILE  on the last frame (--frames) also draw it one by one into FILE
+          --install            put the game's menu entry and icons under $XDG_DATA_HOME (the package's launcher)
+          --uninstall          take the menu entry and icons away again (progress stays)
           --help               this text
         """;
 

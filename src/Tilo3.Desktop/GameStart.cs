@@ -1,6 +1,10 @@
 using System.Globalization;
+using Tilo3.Desktop.Platform;
 using Tilo3.Engine;
+using Tilo3.Game.Platform;
 using Tilo3.Game.Data;
+using Tilo3.Game.Ads;
+using Tilo3.Game.Ads.Simulated;
 using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.UI;
@@ -21,21 +25,45 @@ public static class GameStart
     {
         if (TextEngines.Current is null) SkiaTextEngine.Install();
         var stage = Stage.Install();
-        host.Renderer = new StageRenderer(stage, new PlainBackgroundRenderer());
         // The host keeps its options to itself; the game's own ones are read again from the command line.
-        var extra = DesktopOptions.Parse(Environment.GetCommandLineArgs()[1..])?.Extra ?? new Dictionary<string, string?>();
+        var options = DesktopOptions.Parse(Environment.GetCommandLineArgs()[1..]);
+        var extra = options?.Extra ?? new Dictionary<string, string?>();
+        // The game's screens paint an opaque background of their own; a window previewed alone has none.
+        var renderer = new StageRenderer(stage, extra.ContainsKey("--preview-window") ? new PlainBackgroundRenderer() : null);
+        host.Renderer = renderer;
+        host.Renderer = DrawCompareRenderer.Wrap(renderer);
         if (extra.TryGetValue("--api-level", out var level))
         {
             if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out int api)) ShaderUtils.VersionNum = api;
             else GameLog.Warning($"--api-level wants a number, not '{level}'; keeping {ShaderUtils.VersionNum}");
         }
 
-        var main = GameBoot.Start();
-        // The game draws into the letterboxed design area; the desktop has no cut-out.
-        main.GameMain([host.Box.PixelWidth, host.Box.PixelHeight, 0]);
+        var device = new DesktopDevice(host);
+        host.Device = device;
+        SDKUtils.Device = device;
+        LinkAdverts(extra);
+        GameBoot.Start();
+        // The game draws into the letterboxed design area; the desktop has no cut-out, so the handshake
+        // need not wait for the bridge's answer.
+        SDKUtils.inst?.InitScreen(0);
 
         if (extra.TryGetValue("--language", out var language) && language is not null) LgeMgr.SetLanguage(language);
         if (extra.TryGetValue("--preview-window", out var name) && name is not null) PreviewWindow(name);
+    }
+
+    // The simulated advert networks, linked before the advert layer starts.
+    private static void LinkAdverts(Dictionary<string, string?> extra)
+    {
+        extra.TryGetValue(AdsSim.Option, out var text);
+        var mode = AdsSim.ParseMode(text);
+        if (mode is null)
+        {
+            GameLog.Warning($"{AdsSim.Option} wants normal, instant, none or flaky, not '{text}'; using normal");
+            mode = AdsSimMode.Normal;
+        }
+        // A window previewed on its own is shown without the consent question in front of it.
+        if (extra.ContainsKey("--preview-window")) AdsConsent.Preset ??= VxUtilsAds.Personalized;
+        AdsSim.Install(mode.Value);
     }
 
     private static void PreviewWindow(string name)

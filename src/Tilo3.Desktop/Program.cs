@@ -7,14 +7,28 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args);
-        if (options is null) return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
+        if (options is null)
+        {
+            bool help = args.Contains("--help") || args.Contains("-h");
+            if (help) Console.WriteLine(XdgFolders.For(DataDirArg(args)).Describe());
+            return help ? 0 : 2;
+        }
+        if (options.Extra.ContainsKey("--install"))
+            return Installer.Install(Installer.DataHome(), Assets.Root, Installer.Launcher(AppContext.BaseDirectory), Console.Out);
+        if (options.Extra.ContainsKey("--uninstall")) return Installer.Uninstall(Installer.DataHome(), Assets.Root, Console.Out);
 
-        var dataDir = options.DataDir ?? Application.DefaultDataPath();
+        var folders = XdgFolders.For(options.DataDir);
+        var dataDir = folders.Data;
         Application.persistentDataPath = dataDir;
+        using var logs = LogFiles.Start(folders.LogFolder, DateTime.Now);
         using var store = PlayerStore.OpenFile(dataDir);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
 
-        var host = new DesktopHost(options);
+        var host = new DesktopHost(options)
+        {
+            WindowStateFile = folders.WindowFile,
+            SizeGiven = args.Contains("--size"),
+        };
         host.OpenWindow();
         try
         {
@@ -38,5 +52,11 @@ public static class Program
             host.Close();
         }
         return 0;
+    }
+
+    private static string? DataDirArg(string[] args)
+    {
+        int i = Array.IndexOf(args, "--data-dir");
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }

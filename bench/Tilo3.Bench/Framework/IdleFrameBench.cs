@@ -1,3 +1,4 @@
+using Tilo3.Game.Platform;
 using BenchmarkDotNet.Attributes;
 using Tilo3.Engine;
 using Tilo3.Game.Boot;
@@ -16,7 +17,8 @@ public class IdleFrameBench
     {
         _host = new HeadlessHost();
         GameLog.WriteToConsole = false;
-        GameBoot.Start().GameMain([720, 1280, 0]);
+        GameBoot.Start();
+        SDKUtils.inst!.InitScreen(0);
         Msg.Send(MsgID.InitMgrCtrl);
         TimeMgr.AddInterEvent((_, _) => { }, 500, -1);
         _host.Step(600);

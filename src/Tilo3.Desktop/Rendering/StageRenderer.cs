@@ -30,6 +30,9 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         _background = background;
     }
 
+    /// <summary>Quads go to the GPU in one buffer per frame (false: one by one through raylib, as a reference).</summary>
+    public bool BulkSending { get; set; } = true;
+
     public void Draw(Letterbox box)
     {
         _background?.Draw(box);
@@ -38,6 +41,114 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         _stage.SetContentScale(box.Scale);
         var list = _stage.BuildRenderList();
         LastQuads = list.Count;
+        if (BulkSending && _quads.Available && list.Count <= QuadBuffer.MaxQuads) DrawBulk(list, box);
+        else DrawOneByOne(list, box);
+    }
+
+    // A run: consecutive quads that share texture, blend, clip and effect, drawn with one call.
+    private struct Run
+    {
+        public int First, Count;
+        public Texture2D Texture;
+        public ToolkitBlend Blend;
+        public QuadEffect Effect;
+        public ShineEffect? Shine;
+        public RectF EffectSource;
+        public bool Clipping;
+        public RectF Clip;
+    }
+
+    private readonly QuadBuffer _quads = new();
+    private Run[] _runs = new Run[64];
+
+    private void DrawBulk(RenderList list, Letterbox box)
+    {
+        float s = box.Scale, ox = box.OffsetX, oy = box.OffsetY;
+        var frame = new RectF(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
+        _quads.Clear();
+        int runs = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var q = ref list[i];
+            var c = q.Clip.Intersect(frame);
+            if (c.Width <= 0 || c.Height <= 0) continue;
+            var tex = _textures.Get(q.Texture);
+            bool wantClip = c != frame;
+            bool same = runs > 0;
+            if (same)
+            {
+                ref var r = ref _runs[runs - 1];
+                same = r.Texture.Id == tex.Id && r.Blend == q.Blend && r.Effect == q.Effect && r.Clipping == wantClip
+                    && (!wantClip || r.Clip == c) && (q.Effect != QuadEffect.Shine || ReferenceEquals(q.Shine, r.Shine));
+            }
+            if (!same)
+            {
+                if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
+                _runs[runs++] = new Run
+                {
+                    First = _quads.Count, Texture = tex, Blend = q.Blend, Effect = q.Effect, Shine = q.Shine,
+                    EffectSource = q.EffectSource, Clipping = wantClip, Clip = c,
+                };
+            }
+            q.Corners(out var x0, out var y0, out var x1, out var y1, out var x2, out var y2, out var x3, out var y3);
+            float iw = 1f / MathF.Max(1, tex.Width), ih = 1f / MathF.Max(1, tex.Height);
+            _quads.Add(ox + x0 * s, oy + y0 * s, ox + x1 * s, oy + y1 * s, ox + x2 * s, oy + y2 * s, ox + x3 * s, oy + y3 * s,
+                q.Source.X * iw, q.Source.Y * ih, q.Source.Right * iw, q.Source.Bottom * ih, q.Tint);
+            _runs[runs - 1].Count++;
+        }
+        // What raylib still holds (the background) goes first.
+        Rlgl.DrawRenderBatchActive();
+        _quads.Upload();
+        var blend = (ToolkitBlend)255;
+        bool clipping = false;
+        for (int i = 0; i < runs; i++)
+        {
+            ref var r = ref _runs[i];
+            if (r.Blend != blend)
+            {
+                Rlgl.SetBlendMode(r.Blend == ToolkitBlend.Add ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                blend = r.Blend;
+            }
+            if (r.Clipping) Scissor(r.Clip, s, ox, oy);
+            else if (clipping) Rlgl.DisableScissorTest();
+            clipping = r.Clipping;
+            var shader = ShaderFor(r.Effect, r.Shine, r.EffectSource, r.Texture);
+            _quads.Draw(r.First, r.Count, shader.Id, shader.Mvp, shader.Color, shader.Sampler, r.Texture.Id);
+        }
+        if (clipping) Rlgl.DisableScissorTest();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        LastDrawCalls = runs;
+    }
+
+    private readonly record struct ShaderSlots(uint Id, int Mvp, int Color, int Sampler);
+
+    private ShaderSlots _plainSlots, _graySlots, _shineSlots;
+
+    private ShaderSlots ShaderFor(QuadEffect e, ShineEffect? shine, RectF source, Texture2D tex)
+    {
+        if (e == QuadEffect.Gray && _gray.Id != 0) return _graySlots;
+        if (e == QuadEffect.Shine && shine is not null && _shine.Id != 0)
+        {
+            SetShine(shine, source, tex);
+            return _shineSlots;
+        }
+        return _plainSlots;
+    }
+
+    private static unsafe ShaderSlots SlotsOf(uint id, int* locs) => new(id,
+        locs[(int)ShaderLocationIndex.MatrixMvp], locs[(int)ShaderLocationIndex.ColorDiffuse], locs[(int)ShaderLocationIndex.MapAlbedo]);
+
+    private static void Scissor(RectF c, float s, float ox, float oy)
+    {
+        // GL's scissor counts rows from the bottom of the window.
+        int x0 = (int)MathF.Floor(ox + c.X * s), y0 = (int)MathF.Floor(oy + c.Y * s);
+        int x1 = (int)MathF.Ceiling(ox + c.Right * s), y1 = (int)MathF.Ceiling(oy + c.Bottom * s);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, Raylib.GetRenderHeight() - y1, x1 - x0, y1 - y0);
+    }
+
+    private void DrawOneByOne(RenderList list, Letterbox box)
+    {
         float s = box.Scale, ox = box.OffsetX, oy = box.OffsetY;
         var frame = new RectF(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
 
@@ -59,17 +170,9 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
             if (q.Blend != blend || q.Effect != effect || wantClip != clipping || (wantClip && c != clip) || (q.Effect == QuadEffect.Shine && !ReferenceEquals(q.Shine, shine)))
             {
                 Rlgl.DrawRenderBatchActive();
-                calls++;
                 if (q.Blend != blend) Rlgl.SetBlendMode(q.Blend == ToolkitBlend.Add ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                 blend = q.Blend;
-                if (wantClip)
-                {
-                    // GL's scissor counts rows from the bottom of the window.
-                    int x0 = (int)MathF.Floor(ox + c.X * s), y0 = (int)MathF.Floor(oy + c.Y * s);
-                    int x1 = (int)MathF.Ceiling(ox + c.Right * s), y1 = (int)MathF.Ceiling(oy + c.Bottom * s);
-                    Rlgl.EnableScissorTest();
-                    Rlgl.Scissor(x0, Raylib.GetRenderHeight() - y1, x1 - x0, y1 - y0);
-                }
+                if (wantClip) Scissor(c, s, ox, oy);
                 else if (clipping) Rlgl.DisableScissorTest();
                 clipping = wantClip;
                 clip = c;
@@ -78,6 +181,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
                 shine = q.Shine;
                 texId = uint.MaxValue;
             }
+            // One draw per state change or texture change, counted once.
             if (tex.Id != texId)
             {
                 texId = tex.Id;
@@ -117,16 +221,21 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         else if (e == QuadEffect.Shine && shine is not null && _shine.Id != 0)
         {
             Raylib.BeginShaderMode(_shine);
-            SetVec4(_locFlash, shine.FlashColor);
-            SetVec4(_locMain, shine.MainColor);
-            SetFloat(_locAngle, shine.Angle);
-            SetFloat(_locWidth, shine.Width);
-            SetFloat(_locLoop, shine.LoopTime);
-            SetFloat(_locInterval, shine.Interval);
-            SetFloat(_locTime, Time.time);
-            float iw = 1f / MathF.Max(1, tex.Width), ih = 1f / MathF.Max(1, tex.Height);
-            Raylib.SetShaderValue(_shine, _locUv, new System.Numerics.Vector4(source.X * iw, source.Y * ih, source.Width * iw, source.Height * ih), ShaderUniformDataType.Vec4);
+            SetShine(shine, source, tex);
         }
+    }
+
+    private void SetShine(ShineEffect shine, RectF source, Texture2D tex)
+    {
+        SetVec4(_locFlash, shine.FlashColor);
+        SetVec4(_locMain, shine.MainColor);
+        SetFloat(_locAngle, shine.Angle);
+        SetFloat(_locWidth, shine.Width);
+        SetFloat(_locLoop, shine.LoopTime);
+        SetFloat(_locInterval, shine.Interval);
+        SetFloat(_locTime, Time.time);
+        float iw = 1f / MathF.Max(1, tex.Width), ih = 1f / MathF.Max(1, tex.Height);
+        Raylib.SetShaderValue(_shine, _locUv, new System.Numerics.Vector4(source.X * iw, source.Y * ih, source.Width * iw, source.Height * ih), ShaderUniformDataType.Vec4);
     }
 
     private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_shine, loc, v, ShaderUniformDataType.Float);
@@ -150,10 +259,17 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         _locInterval = Raylib.GetShaderLocation(_shine, "_Interval");
         _locTime = Raylib.GetShaderLocation(_shine, "_Time");
         _locUv = Raylib.GetShaderLocation(_shine, "uvRect");
+        unsafe
+        {
+            _plainSlots = SlotsOf(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+            _graySlots = _gray.Id != 0 ? SlotsOf(_gray.Id, _gray.Locs) : _plainSlots;
+            _shineSlots = _shine.Id != 0 ? SlotsOf(_shine.Id, _shine.Locs) : _plainSlots;
+        }
     }
 
     public void Dispose()
     {
+        _quads.Dispose();
         _textures.Dispose();
         if (_shadersLoaded)
         {

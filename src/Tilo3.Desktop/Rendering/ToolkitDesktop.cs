@@ -10,7 +10,8 @@ public static class ToolkitDesktop
     {
         var stage = Stage.Current ?? Stage.Install();
         if (TextEngines.Current is null) SkiaTextEngine.Install();
-        host.Renderer = new StageRenderer(stage, new PlainBackgroundRenderer());
+        var renderer = new StageRenderer(stage, new PlainBackgroundRenderer());
+        host.Renderer = DrawCompareRenderer.Wrap(renderer);
         return stage;
     }
 }

@@ -21,8 +21,6 @@ public static class BenchRun
     private const int Warmup = 330, Frames = 600;
 
     private static readonly Stopwatch UpdateClock = new();
-    // Of the last measurement: whether allocation is steady or comes with events (a pick, a triple).
-    private static int _allocatingFrames;
 
     internal static void ResetStatic()
     {
@@ -45,21 +43,20 @@ public static class BenchRun
         var region = BenchScene.Build(stage);
         using var renderer = new StageRenderer(stage);
         var box = host.Box;
-        var (stageTimes, _, bytes) = Measure(() =>
+        using var bare = new BareLoop(box, BenchScene.Sprites);
+        var m = MeasureInterleaved(() =>
         {
             Update();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             renderer.Draw(box);
             Raylib.EndDrawing();
-        });
-
-        var (bareTimes, bareBytes) = MeasureBare(box, BenchScene.Sprites);
+        }, bare.Frame);
         _ = region;
 
-        Console.WriteLine($"bench: {Frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {BenchScene.Sprites} sprites, {BenchScene.Labels} labels");
-        Console.WriteLine($"stage : p50 {P(stageTimes, 50):F3} ms  p95 {P(stageTimes, 95):F3} ms  p99 {P(stageTimes, 99):F3} ms  alloc {bytes:F0} B/frame  draw calls {renderer.LastDrawCalls}");
-        Report(bareTimes, bareBytes, stageTimes);
+        Console.WriteLine($"bench: {Frames} frames each, in {Blocks} interleaved blocks, at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {BenchScene.Sprites} sprites, {BenchScene.Labels} labels");
+        Console.WriteLine($"stage : p50 {P(m.Game, 50):F3} ms  p95 {P(m.Game, 95):F3} ms  p99 {P(m.Game, 99):F3} ms  alloc {m.GameBytes:F0} B/frame  draw calls {renderer.LastDrawCalls}");
+        Report(m);
     }
 
     private static void RunLevel(DesktopHost host, DesktopOptions options)
@@ -82,16 +79,17 @@ public static class BenchRun
         // The splash, the hand-over and the level's deal come first; the measured frames are play.
         for (int i = 0; i < 3000 && !InPlay(); i++) Frame();
         int tilesAtStart = Tilo3EventListen.Inst?._Ctrl?._Datas.Count ?? 0;
-        var (times, updates, bytes) = Measure(Frame);
-        int allocating = _allocatingFrames;
+        // The bare loop draws as many sprites as the game draws quads at the start of play.
+        Frame();
+        using var bare = new BareLoop(box, renderer.LastQuads);
+        var m = MeasureInterleaved(Frame, bare.Frame);
         int quads = renderer.LastQuads;
         int tilesLeft = Tilo3EventListen.Inst?._Ctrl?._Datas.Count ?? 0;
 
-        var (bareTimes, bareBytes) = MeasureBare(box, quads);
-        Console.WriteLine($"bench: level {options.Extra[LaunchOptions.Level]}, {tilesAtStart} tiles at the start of the measurement, {tilesLeft} left; {Frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        Console.WriteLine($"game  : p50 {P(times, 50):F3} ms  p95 {P(times, 95):F3} ms  p99 {P(times, 99):F3} ms  alloc {bytes:F0} B/frame in {allocating} of {Frames} frames  quads {quads}  draw calls {renderer.LastDrawCalls}");
-        Console.WriteLine($"update: p50 {P(updates, 50):F3} ms  p95 {P(updates, 95):F3} ms  p99 {P(updates, 99):F3} ms  (game and toolkit, without drawing)");
-        Report(bareTimes, bareBytes, times);
+        Console.WriteLine($"bench: level {options.Extra[LaunchOptions.Level]}, {tilesAtStart} tiles at the start of the measurement, {tilesLeft} left; {Frames} frames each, in {Blocks} interleaved blocks, at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        Console.WriteLine($"game  : p50 {P(m.Game, 50):F3} ms  p95 {P(m.Game, 95):F3} ms  p99 {P(m.Game, 99):F3} ms  alloc {m.GameBytes:F0} B/frame in {m.AllocatingFrames} of {Frames} frames  quads {quads}  draw calls {renderer.LastDrawCalls}");
+        Console.WriteLine($"update: p50 {P(m.Updates, 50):F3} ms  p95 {P(m.Updates, 95):F3} ms  p99 {P(m.Updates, 99):F3} ms  (game and toolkit, without drawing)");
+        Report(m);
     }
 
     private static bool InPlay() =>
@@ -104,62 +102,94 @@ public static class BenchRun
         UpdateClock.Stop();
     }
 
-    private static void Report(double[] bareTimes, double bareBytes, double[] times)
+    private static void Report(Measurement m)
     {
-        Console.WriteLine($"bare  : p50 {P(bareTimes, 50):F3} ms  p95 {P(bareTimes, 95):F3} ms  p99 {P(bareTimes, 99):F3} ms  alloc {bareBytes:F0} B/frame");
-        Console.WriteLine($"ratio : p50 {P(times, 50) / P(bareTimes, 50):F2}  p95 {P(times, 95) / P(bareTimes, 95):F2}");
+        Console.WriteLine($"bare  : p50 {P(m.Bare, 50):F3} ms  p95 {P(m.Bare, 95):F3} ms  p99 {P(m.Bare, 99):F3} ms  alloc {m.BareBytes:F0} B/frame");
+        Console.WriteLine($"ratio : p50 {P(m.Game, 50) / P(m.Bare, 50):F2}  p95 {P(m.Game, 95) / P(m.Bare, 95):F2}  p99 {P(m.Game, 99) / P(m.Bare, 99):F2}");
+    }
+
+    private sealed record Measurement(double[] Game, double[] Updates, double[] Bare, double GameBytes, double BareBytes, int AllocatingFrames);
+
+    private const int Blocks = 10;
+
+    /// <summary>
+    /// The game and the bare loop in alternating blocks, so that whatever else the machine does hits both
+    /// alike. Each frame is timed across the buffer swap: under software GL that is most of it.
+    /// </summary>
+    private static Measurement MeasureInterleaved(Action game, Action bare)
+    {
+        for (int i = 0; i < Warmup; i++) game();
+        for (int i = 0; i < 60; i++) bare();
+        int per = Frames / Blocks;
+        var times = new double[Frames];
+        var updates = new double[Frames];
+        var bareTimes = new double[Frames];
+        var clock = new Stopwatch();
+        long gameBytes = 0, bareBytes = 0;
+        int allocating = 0;
+        for (int b = 0; b < Blocks; b++)
+        {
+            for (int i = b * per; i < (b + 1) * per; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                UpdateClock.Reset();
+                clock.Restart();
+                game();
+                times[i] = clock.Elapsed.TotalMilliseconds;
+                updates[i] = UpdateClock.Elapsed.TotalMilliseconds;
+                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (used > 0) allocating++;
+                gameBytes += used;
+            }
+            for (int i = b * per; i < (b + 1) * per; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Restart();
+                bare();
+                bareTimes[i] = clock.Elapsed.TotalMilliseconds;
+                bareBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        Array.Sort(times);
+        Array.Sort(updates);
+        Array.Sort(bareTimes);
+        return new Measurement(times, updates, bareTimes, gameBytes / (double)Frames, bareBytes / (double)Frames, allocating);
     }
 
     /// <summary>Raylib alone: as many rotating, bobbing sprites of one texture.</summary>
-    private static (double[] Times, double BytesPerFrame) MeasureBare(Letterbox box, int sprites)
+    private sealed class BareLoop : IDisposable
     {
-        var star = Assets.FindImage("UI/Sample/images/star");
-        var tex = star is null ? Raylib.LoadTextureFromImage(Raylib.GenImageColor(48, 48, Color.White)) : Raylib.LoadTexture(star);
-        var rnd = new Random(7);
-        var pos = Enumerable.Range(0, sprites).Select(_ => new Vector2(rnd.Next(24, 696), rnd.Next(24, 1256))).ToArray();
-        float t = 0;
-        var (bareTimes, _, bareBytes) = Measure(() =>
+        private readonly Letterbox _box;
+        private readonly Texture2D _tex;
+        private readonly Vector2[] _pos;
+        private float _t;
+
+        public BareLoop(Letterbox box, int sprites)
         {
-            t += 1f / 60f;
+            _box = box;
+            var star = Assets.FindImage("UI/Sample/images/star");
+            _tex = star is null ? Raylib.LoadTextureFromImage(Raylib.GenImageColor(48, 48, Color.White)) : Raylib.LoadTexture(star);
+            var rnd = new Random(7);
+            _pos = Enumerable.Range(0, sprites).Select(_ => new Vector2(rnd.Next(24, 696), rnd.Next(24, 1256))).ToArray();
+        }
+
+        public void Frame()
+        {
+            _t += 1f / 60f;
+            var box = _box;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            var src = new Rectangle(0, 0, tex.Width, tex.Height);
-            for (int i = 0; i < pos.Length; i++)
+            var src = new Rectangle(0, 0, _tex.Width, _tex.Height);
+            for (int i = 0; i < _pos.Length; i++)
             {
-                float y = pos[i].Y + 20 + 20 * MathF.Sin(t * MathF.PI + i);
-                var dst = new Rectangle(box.OffsetX + pos[i].X * box.Scale, box.OffsetY + y * box.Scale, 48 * box.Scale, 48 * box.Scale);
-                Raylib.DrawTexturePro(tex, src, dst, new Vector2(24 * box.Scale, 24 * box.Scale), t * 240 + i, Color.White);
+                float y = _pos[i].Y + 20 + 20 * MathF.Sin(_t * MathF.PI + i);
+                var dst = new Rectangle(box.OffsetX + _pos[i].X * box.Scale, box.OffsetY + y * box.Scale, 48 * box.Scale, 48 * box.Scale);
+                Raylib.DrawTexturePro(_tex, src, dst, new Vector2(24 * box.Scale, 24 * box.Scale), _t * 240 + i, Color.White);
             }
             Raylib.EndDrawing();
-        });
-        Raylib.UnloadTexture(tex);
-        return (bareTimes, bareBytes);
-    }
-
-    /// <summary>Frame times, update times (of frames that call <see cref="Update"/>) and bytes per frame.</summary>
-    private static (double[] Times, double[] Updates, double BytesPerFrame) Measure(Action frame)
-    {
-        for (int i = 0; i < Warmup; i++) frame();
-        var times = new double[Frames];
-        var updates = new double[Frames];
-        var clock = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread(), last = before;
-        _allocatingFrames = 0;
-        for (int i = 0; i < Frames; i++)
-        {
-            UpdateClock.Reset();
-            clock.Restart();
-            frame();
-            times[i] = clock.Elapsed.TotalMilliseconds;
-            updates[i] = UpdateClock.Elapsed.TotalMilliseconds;
-            long now = GC.GetAllocatedBytesForCurrentThread();
-            if (now != last) _allocatingFrames++;
-            last = now;
         }
-        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-        Array.Sort(times);
-        Array.Sort(updates);
-        return (times, updates, perFrame);
+
+        public void Dispose() => Raylib.UnloadTexture(_tex);
     }
 
     private static double P(double[] sorted, int p) => sorted[Math.Min(sorted.Length - 1, sorted.Length * p / 100)];

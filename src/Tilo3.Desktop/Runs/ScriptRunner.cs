@@ -89,11 +89,9 @@ public sealed class ScriptRunner
                 _bot = c[0] == "autoplay" ? new Tilo3AutoPlay(Tap) : null;
                 return true;
             case "key":
-                Input.PushKey(c[1].ToLowerInvariant() switch
-                {
-                    "escape" or "back" => KeyCode.Escape, "enter" => KeyCode.Enter, "backspace" => KeyCode.Backspace,
-                    _ => KeyCode.None,
-                });
+                // Any key or pad button by name (enter, tab, left, padA…); "back" is Esc.
+                Input.PushKey(c[1].Equals("back", StringComparison.OrdinalIgnoreCase) ? KeyCode.Escape
+                    : Enum.TryParse<KeyCode>(c[1], true, out var key) ? key : KeyCode.None);
                 return true;
             case "type":
                 foreach (var ch in c[1]) Input.PushChar(ch);

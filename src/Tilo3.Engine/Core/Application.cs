@@ -4,6 +4,13 @@ namespace Tilo3.Engine;
 public interface IPlatformShell
 {
     void OpenUrl(Uri address);
+
+    /// <summary>Opens and tells on the main thread whether anything took the address.</summary>
+    void OpenUrl(Uri address, Action<bool> opened)
+    {
+        OpenUrl(address);
+        opened(true);
+    }
 }
 
 public static class Application
@@ -32,28 +39,50 @@ public static class Application
     }
 
     /// <summary>Opens an http, https or mailto address in the user's browser or mail program; anything else is refused.</summary>
-    public static bool OpenURL(string address)
+    /// <param name="opened">Told on the main thread whether a program took the address; false at once when refused.</param>
+    public static bool OpenURL(string address, Action<bool>? opened = null)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !AllowedSchemes.Contains(uri.Scheme))
         {
-            GameLog.Warning($"refused to open address with unsupported scheme: {address}");
+            GameLog.Warning($"refused to open address with unsupported scheme: {LogSafe(address)}");
+            opened?.Invoke(false);
             return false;
         }
         if (Shell is null)
         {
-            GameLog.Info($"open address (no shell): {uri.AbsoluteUri}");
+            GameLog.Info($"open address (no shell): {LogSafe(uri)}");
+            opened?.Invoke(false);
             return false;
         }
         try
         {
-            Shell.OpenUrl(uri);
+            if (opened is null) Shell.OpenUrl(uri);
+            else Shell.OpenUrl(uri, opened);
             return true;
         }
         catch (Exception e)
         {
-            GameLog.Error($"could not open address: {e.Message}");
+            GameLog.Warning($"could not open {LogSafe(uri)}: {e.Message}");
+            opened?.Invoke(false);
             return false;
         }
+    }
+
+    /// <summary>
+    /// An address as the log may show it: scheme, host and path, never the query or fragment (they carry
+    /// keys, e-mail bodies and report texts). A mail address shows its scheme only.
+    /// </summary>
+    public static string LogSafe(Uri uri) =>
+        uri.Scheme is "http" or "https" ? $"{uri.Scheme}://{uri.Authority}{uri.AbsolutePath}" : uri.Scheme + ":";
+
+    /// <inheritdoc cref="LogSafe(Uri)"/>
+    public static string LogSafe(string? address)
+    {
+        if (string.IsNullOrEmpty(address)) return "(empty)";
+        if (Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri)) return LogSafe(uri);
+        int cut = address.IndexOfAny(['?', '#']);
+        string head = cut < 0 ? address : address[..cut];
+        return head.Length > 80 ? head[..80] + "…" : head;
     }
 
     /// <summary>Asks the host to end the program after this frame.</summary>

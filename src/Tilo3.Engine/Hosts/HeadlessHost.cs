@@ -27,6 +27,13 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++) EngineLoop.Frame(FrameDelta);
     }
 
+    /// <summary>Presses a key or pad button and steps one frame, as a player's press arrives.</summary>
+    public void Press(KeyCode key)
+    {
+        Input.PushKey(key);
+        Step();
+    }
+
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta));
 
     /// <summary>Steps until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/> of game time.</summary>

@@ -5,11 +5,21 @@ public enum TouchPhase : byte { Began, Moved, Ended }
 /// <summary>One touch event in design pixels (720 × 1280, y down).</summary>
 public readonly record struct TouchEvent(TouchPhase Phase, float X, float Y);
 
-public enum KeyCode : byte { None, Escape, F11, Backspace, Enter, Left, Right, Delete, Home, End }
+/// <summary>
+/// Keys and gamepad buttons, as one stream of presses: a pad button is a key like any other, so tests and
+/// the keyboard drive the same paths. <see cref="ShiftTab"/> is Tab with Shift held.
+/// </summary>
+public enum KeyCode : byte
+{
+    None, Escape, F11, Backspace, Enter, Left, Right, Delete, Home, End,
+    Up, Down, Tab, ShiftTab, Space, U, H, S, E, P,
+    PadUp, PadDown, PadLeft, PadRight, PadA, PadB, PadX, PadY, PadLeftShoulder, PadRightShoulder, PadStart,
+}
 
 /// <summary>
-/// Input of one frame as the host delivers it: the single touch (the mouse on the desktop), key presses,
-/// typed characters and the mouse wheel. Hosts and scripted tests push; the toolkit reads.
+/// Input of one frame as the host delivers it: the single touch (the mouse on the desktop), key and pad
+/// presses, typed characters, the mouse wheel and whether the pointer moved. Hosts and scripted tests push;
+/// the toolkit reads.
 /// </summary>
 public static class Input
 {
@@ -26,11 +36,30 @@ public static class Input
     {
         Touches.Enqueue(new TouchEvent(phase, x, y));
         TouchDown = phase != TouchPhase.Ended;
+        PointerMoved = true;
         PointerX = x;
         PointerY = y;
     }
 
+    /// <summary>True once the pointer has moved (with or without a button held) since the toolkit last looked.</summary>
+    public static bool PointerMoved { get; private set; }
+
     public static void PushKey(KeyCode key) => Keys.Enqueue(key);
+
+    /// <summary>The mouse moved without a touch: only hides the keyboard's focus ring.</summary>
+    public static void PushPointerMove(float x, float y)
+    {
+        PointerX = x;
+        PointerY = y;
+        PointerMoved = true;
+    }
+
+    public static bool ConsumePointerMoved()
+    {
+        bool moved = PointerMoved;
+        PointerMoved = false;
+        return moved;
+    }
     public static void PushChar(char c) => Chars.Enqueue(c);
     public static void PushWheel(float delta) => WheelDelta += delta;
 
@@ -53,5 +82,6 @@ public static class Input
         WheelDelta = 0;
         TouchDown = false;
         PointerX = PointerY = 0;
+        PointerMoved = false;
     }
 }

@@ -13,4 +13,7 @@ public interface IKeyValueStore : IDisposable
     void DeleteKey(string key);
     /// <summary>Makes every change so far durable, in one step.</summary>
     void Save();
+
+    /// <summary>The counted rows kept with this store; none for a store that keeps no rows.</summary>
+    EventTable? Events => null;
 }

@@ -6,6 +6,8 @@ public class MemoryKeyValueStore : IKeyValueStore
     protected readonly Dictionary<string, object> Values = new();
 
     public int Writes { get; private set; }
+
+    public EventTable Events { get; } = new();
     public int Saves { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>

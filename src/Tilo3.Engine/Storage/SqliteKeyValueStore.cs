@@ -49,6 +49,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
             db?.Dispose();
             SqliteConnection.ClearAllPools();
             Values.Clear();
+            Events.Clear();
             MoveAside(e.Message);
             return null;
         }
@@ -81,7 +82,8 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
     private static void EnsureSchema(SqliteConnection db)
     {
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)";
+        cmd.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);" +
+                          "CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY, kind TEXT NOT NULL, name TEXT NOT NULL, label TEXT NOT NULL, at INTEGER NOT NULL)";
         cmd.ExecuteNonQuery();
     }
 
@@ -100,6 +102,14 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
                 _ => r.IsDBNull(2) ? "" : r.GetString(2),
             };
         }
+        r.Close();
+        // The newest rows up to the cap, oldest first.
+        cmd.CommandText = "SELECT id, kind, name, label, at FROM (SELECT * FROM analytics ORDER BY id DESC LIMIT $cap) ORDER BY id";
+        cmd.Parameters.AddWithValue("$cap", Events.Cap);
+        var rows = new List<EventRow>();
+        using (var e = cmd.ExecuteReader())
+            while (e.Read()) rows.Add(new EventRow(e.GetInt64(0), e.GetString(1), e.GetString(2), e.GetString(3), e.GetInt64(4)));
+        Events.Load(rows);
     }
 
     private void MoveAside(string reason)
@@ -129,7 +139,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
     public override void Save()
     {
         base.Save();
-        if (_dirty.Count == 0) return;
+        if (_dirty.Count == 0 && !Events.HasPending) return;
         if (_disposed)
         {
             GameLog.Error($"player store {FilePath} saved after closing; {_dirty.Count} changes not written");
@@ -166,14 +176,50 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
                 };
                 upsert.ExecuteNonQuery();
             }
+            Events.TakePending(out var inserts, out var deletes);
+            WriteEvents(tx, inserts, deletes);
             tx.Commit();
             _dirty.Clear();
+            Events.Written(inserts, deletes);
         }
         catch (SqliteException e)
         {
             // Keep the changes pending; the next save tries again.
             GameLog.Error($"player store save failed: {e.Message}");
         }
+    }
+
+    private void WriteEvents(SqliteTransaction tx, List<EventRow> inserts, List<long> deletes)
+    {
+        if (inserts.Count == 0 && deletes.Count == 0) return;
+        using var insert = _db.CreateCommand();
+        insert.Transaction = tx;
+        insert.CommandText = "INSERT OR REPLACE INTO analytics(id, kind, name, label, at) VALUES ($id, $kind, $name, $label, $at)";
+        var id = insert.Parameters.Add("$id", SqliteType.Integer);
+        var kind = insert.Parameters.Add("$kind", SqliteType.Text);
+        var name = insert.Parameters.Add("$name", SqliteType.Text);
+        var label = insert.Parameters.Add("$label", SqliteType.Text);
+        var at = insert.Parameters.Add("$at", SqliteType.Integer);
+        foreach (var r in inserts)
+        {
+            (id.Value, kind.Value, name.Value, label.Value, at.Value) = (r.Id, r.Kind, r.Name, r.Label, r.At);
+            insert.ExecuteNonQuery();
+        }
+        using var delete = _db.CreateCommand();
+        delete.Transaction = tx;
+        delete.CommandText = "DELETE FROM analytics WHERE id = $id";
+        var did = delete.Parameters.Add("$id", SqliteType.Integer);
+        foreach (var d in deletes)
+        {
+            did.Value = d;
+            delete.ExecuteNonQuery();
+        }
+        // Rows beyond the cap (from an older file or a lower cap) go, oldest first.
+        using var trim = _db.CreateCommand();
+        trim.Transaction = tx;
+        trim.CommandText = "DELETE FROM analytics WHERE id NOT IN (SELECT id FROM analytics ORDER BY id DESC LIMIT $cap)";
+        trim.Parameters.AddWithValue("$cap", Events.Cap);
+        trim.ExecuteNonQuery();
     }
 
     public override void Dispose()

@@ -30,12 +30,22 @@ public static class WebRequests
     }
 
     /// <summary>Starts a GET; false (and no callback) when the address is not an http(s) address.</summary>
-    public static bool Get(string address, Action<WebResponse> onMainThread)
+    public static bool Get(string address, Action<WebResponse> onMainThread) =>
+        Send(address, null, onMainThread);
+
+    /// <summary>
+    /// Starts a POST of <paramref name="body"/> (UTF-8, of <paramref name="contentType"/>); false (and no
+    /// callback) when the address is not an http(s) address.
+    /// </summary>
+    public static bool Post(string address, string body, string contentType, Action<WebResponse> onMainThread) =>
+        Send(address, () => new StringContent(body ?? "", System.Text.Encoding.UTF8, contentType), onMainThread);
+
+    private static bool Send(string address, Func<HttpContent>? content, Action<WebResponse> onMainThread)
     {
         var uri = ParseHttpAddress(address);
         if (uri is null)
         {
-            GameLog.Warning($"download refused, not an http(s) address: {address}");
+            GameLog.Warning($"request refused, not an http(s) address: {Application.LogSafe(address)}");
             return false;
         }
         MainThread.BeginBackground();
@@ -44,7 +54,9 @@ public static class WebRequests
             WebResponse response;
             try
             {
-                using var answer = await Client.GetAsync(uri).ConfigureAwait(false);
+                using var answer = content is null
+                    ? await Client.GetAsync(uri).ConfigureAwait(false)
+                    : await Client.PostAsync(uri, content()).ConfigureAwait(false);
                 var body = await answer.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
                 response = new WebResponse
                 {

@@ -7,7 +7,7 @@ namespace Tilo3.Game.Boot;
 
 /// <summary>
 /// The start scene: the object "main" with the root component, and the scene components no code creates.
-/// The desktop host and headless runs start the game here, then call <see cref="MainScript.GameMain"/>.
+/// The desktop host and headless runs start the game here; the bridge then calls <see cref="MainScript.GameMain"/>.
 /// </summary>
 public static class GameBoot
 {
@@ -17,6 +17,9 @@ public static class GameBoot
         var root = main.AddComponent<MainScript>();
         root.Build(new MainRoot());
         main.AddComponent<DownloadJson>();
+        // The bridge's handshake calls GameMain with the screen metrics (at the latest after 0.1 s).
+        main.AddComponent<SDKUtils>();
+        main.AddComponent<AnalyseUtils>();
         return root;
     }
 }

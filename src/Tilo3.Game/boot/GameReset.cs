@@ -31,6 +31,8 @@ public static class GameReset
 
     public static void ResetAll()
     {
+        // First: the resets below may read build settings again.
+        BuildConfig.ResetStatic();
         // framework
         MessageCenter.ResetStatic();
         PoolsMgr.ResetStatic();
@@ -61,6 +63,8 @@ public static class GameReset
         GuideMgr.ResetStatic();
         // meta
         ShopMgr.ResetStatic();
+        TaskDataMgr.ResetStatic();
+        ChengjiuTips.ResetStatic();
         // shell
         SoundMgr.ResetStatic();
         VibratorMgr.ResetStatic();
@@ -68,9 +72,15 @@ public static class GameReset
         // ads
         VxUtilsAds.ResetStatic();
         AdsCtrl.ResetStatic();
+        AdsNetworks.ResetStatic();
+        AdsConsent.ResetStatic();
+        AdImpression.ResetStatic();
+        BannerMgr.ResetStatic();
+        MRECMgr.ResetStatic();
+        Ads.Simulated.AdSimulator.ResetStatic();
         // platform
         DownloadJson.ResetStatic();
-        BuildConfig.ResetStatic();
         SDKUtils.ResetStatic();
+        AnalyseUtils.ResetStatic();
     }
 }

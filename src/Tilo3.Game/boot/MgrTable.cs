@@ -18,7 +18,7 @@ public static class MgrTable
         new("LoadTableMgr", () => new LoadTableMgr()),
         new("UIRoot", () => new UIRoot()),
         new("SplashLogic", () => new Shell.SplashLogic()),
-        new("AnalyseMgr", null),
+        new("AnalyseMgr", () => new Platform.AnalyseMgr()),
     ];
 
     /// <summary>Built when the splash sends InitMgrCtrl.</summary>
@@ -26,7 +26,7 @@ public static class MgrTable
     [
         new("MoreGameMgr", null),
         new("UIPkgMgr", () => new UIPkgMgr()),
-        new("TaskMgr", null),
+        new("TaskMgr", () => new Meta.TaskMgr()),
         new("AdsCtrl", () => new Ads.AdsCtrl()),
         new("PauseMgr", () => new Shell.PauseMgr()),
         new("ShaderUtils", () => new ShaderUtils()),
@@ -36,8 +36,8 @@ public static class MgrTable
         new("VibratorMgr", () => new Shell.VibratorMgr()),
         new("SettingMgr", null),
         new("GoodMgr", null),
-        new("ShareMgr", null),
-        new("ChengjiuMgr", null),
+        new("ShareMgr", () => new Meta.ShareMgr()),
+        new("ChengjiuMgr", () => new Meta.ChengjiuMgr()),
         new("UserSDKMgr", null),
         new("ThemeMgr", null),
         new("MainLogic", () => new Shell.MainLogic()),

@@ -14,6 +14,9 @@ public static class WindowCatalog
 {
     private static readonly Dictionary<string, Func<UIBase>> Makers = new()
     {
+        [nameof(Ads.ConsentWnd)] = static () => new Ads.ConsentWnd(),
+        [nameof(ChengjiuTips)] = static () => new ChengjiuTips(),
+        [nameof(ChengjiuWnd)] = static () => new ChengjiuWnd(),
         [nameof(ChallengeOverWnd)] = static () => new ChallengeOverWnd(),
         [nameof(ChallengeRewardWnd)] = static () => new ChallengeRewardWnd(),
         [nameof(ChallengeTipWnd)] = static () => new ChallengeTipWnd(),
@@ -27,9 +30,11 @@ public static class WindowCatalog
         [nameof(GuideWnd)] = static () => new GuideWnd(),
         [nameof(LanguageWnd)] = static () => new LanguageWnd(),
         [nameof(PauseWnd)] = static () => new PauseWnd(),
+        [nameof(ShareFriendWnd)] = static () => new ShareFriendWnd(),
         [nameof(ShopWnd)] = static () => new ShopWnd(),
         [nameof(SplashWnd)] = static () => new SplashWnd(),
         [nameof(StopWnd)] = static () => new StopWnd(),
+        [nameof(TaskWnd)] = static () => new TaskWnd(),
         [nameof(TeatimeWnd)] = static () => new TeatimeWnd(),
         [nameof(Tilo3ContinueWnd)] = static () => new Tilo3ContinueWnd(),
         [nameof(Tilo3Level)] = static () => new Tilo3Level(),

@@ -15,6 +15,9 @@ public sealed class GuideWnd : GameWnd
     public const string DescText = "收集三个相同方块来消除它们";
     public const string TitleText = "游戏玩法";
     public const string PlayText = "开始游戏";
+    public const string BackTitle = "撤销道具", BackLine = "撤销：把最后放进槽里的方块放回棋盘";
+    public const string TipsTitle = "提示道具", TipsLine = "提示：把能凑成三个的方块送进槽里";
+    public const string SwitchTitle = "洗牌道具", SwitchLine = "洗牌：重新分配棋盘上的图案";
     /// <summary>Tool-button pages: the demonstrated tool glows, the others look plainly available.</summary>
     public const int ShownPage = 2;
     public const int OtherPage = 1;
@@ -62,14 +65,26 @@ public sealed class GuideWnd : GameWnd
         _BackBtn?.OnClick.Set(_onBack);
         _TipBtn?.OnClick.Set(_onTips);
         _SwitchBtn?.OnClick.Set(_onSwitch);
+        // The demonstration plays its board by itself: the keyboard has only the play button and the tools here.
+        if (_Panel is not null) _Panel._GameRoot.Focusable = false;
+        _Keys?.Dispose();
+        _Keys = null;
         return ok;
     }
 
     public override void ChangeLge()
     {
-        _DescLabel.MText(DescText);
+        // A tool lesson names its tool and what it does; the first one teaches the rule itself.
+        var (title, line) = (_Guide?._GuideType ?? GuideType.HowToPlay) switch
+        {
+            GuideType.Back => (BackTitle, BackLine),
+            GuideType.Tips => (TipsTitle, TipsLine),
+            GuideType.Switch => (SwitchTitle, SwitchLine),
+            _ => (TitleText, DescText),
+        };
+        _DescLabel.MText(line);
         _PlayBtn.MText(PlayText);
-        SetTitle(TitleText);
+        SetTitle(title);
     }
 
     /// <summary>What a press of a tool button does here: the tool, for free.</summary>

@@ -19,6 +19,8 @@ public sealed class Tilo3ContinueWnd : UIBase
     public const string FailClip = "失败";
     public const string TickClip = "通用-倒计时";
     public const string ReviveClip = "复活";
+    /// <summary>Said on the new board when a refused or timed-out continue deals the level again.</summary>
+    public const string RetryNotice = "空间用完了：再试一次";
     public const int CountdownMs = 10000;
     public const int CoinsPerContinue = 100;
     /// <summary>From this level on a refused continue shows an interstitial first.</summary>
@@ -45,7 +47,7 @@ public sealed class Tilo3ContinueWnd : UIBase
     public Tilo3ContinueWnd()
     {
         _onVideo = OnVideo;
-        _restartAfterAdvert = _ => Msg.Send(MsgID.Tilo3Restart);
+        _restartAfterAdvert = _ => Retry();
     }
 
     public override byte _CanShowAdsBanner => AdsAreas.MediumRect | AdsAreas.BottomBanner;
@@ -171,6 +173,13 @@ public sealed class Tilo3ContinueWnd : UIBase
         base.Close();
     }
 
+    // Never a silent re-deal: the player hears the loss and reads why the board starts over.
+    private static void Retry()
+    {
+        Msg.PlaySound(FailClip);
+        Msg.Send(MsgID.Tilo3Restart, RetryNotice);
+    }
+
     public override bool OnClose()
     {
         if (_LookOver)
@@ -180,7 +189,7 @@ public sealed class Tilo3ContinueWnd : UIBase
             Msg.Send(MsgID.CompleteTask, TaskType.LJ_Continue, 1, true);
         }
         else if (GameParams._CurLv >= FirstAdvertLevel) WindowCalls.Interstitial(_restartAfterAdvert);
-        else Msg.Send(MsgID.Tilo3Restart);
+        else Retry();
         return base.OnClose();
     }
 }

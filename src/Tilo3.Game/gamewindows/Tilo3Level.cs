@@ -19,6 +19,10 @@ public sealed class Tilo3Level : UIBase
     public const string StageFormat = "STAGE{0}";
     public const string ShopText = "商店";
     public const string ChallengeText = "挑战";
+    public const string TaskText = "任务";
+    public const string WheelText = "转盘";
+    public const string ThemeText = "主题";
+    public const string ChengJiuText = "成就";
     public const float RowHeight = 150;
 
     private readonly Action<int, Widget> _renderItem;
@@ -101,6 +105,10 @@ public sealed class Tilo3Level : UIBase
         _OnlineBtn = Wire("_OnlineBtn", _onOnline);
         _TaskRedstatus = _TaskBtn?.GetController("redstatus");
         _ChallengeRedStatus = _ChallengeBtn?.GetController("redstatus");
+        // Shown once the task manager answers; the count is the last one it sent.
+        if (_TaskBtn is not null) _TaskBtn.Visible = WindowCalls.Bound(MsgID.OpenTaskWnd);
+        if (_ChengJiuBtn is not null) _ChengJiuBtn.Visible = WindowCalls.Bound(MsgID.OpenChengjiu);
+        ShowTaskRed(Meta.TaskDataMgr._RedNum);
         _TimeLabel = _OnlineBtn?.FindChild("title");
         _OnlineCtrl = _OnlineBtn?.GetController("_Model");
         _StageTxt = w.GetChild("title");
@@ -212,6 +220,10 @@ public sealed class Tilo3Level : UIBase
     {
         _ShopBtn.MText(ShopText);
         _ChallengeBtn.MText(ChallengeText);
+        _TaskBtn?.FindChild("name").MText(TaskText);
+        _RotateBtn.MText(WheelText);
+        _ThemeBtn.MText(ThemeText);
+        _ChengJiuBtn.MText(ChengJiuText);
         _StageTxt.MTextFormat(StageFormat, Math.Max(1, _Page));
     }
 

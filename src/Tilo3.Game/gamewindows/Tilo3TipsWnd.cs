@@ -23,7 +23,7 @@ public sealed class Tilo3TipsWnd : UIBase
     public override void ChangeLge()
     {
         SetTitle("加格子");
-        _Wnd!.GetChild("_DescLab").MText("可以多放一个方块哦！");
+        _Wnd!.GetChild("_DescLab").MText("加一格：槽里多一个空位");
         _Wnd.GetChild("_TipDescLab").MText("点击继续");
     }
 

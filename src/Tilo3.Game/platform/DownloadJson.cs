@@ -47,7 +47,7 @@ public sealed class DownloadJson : Behaviour
                 return;
             }
             var image = DownloadedImage.TryCreate(uri!.AbsoluteUri, r.Body);
-            if (image is null) GameLog.Warning($"download of {uri!.AbsoluteUri} is not a picture");
+            if (image is null) GameLog.Warning($"download of {Application.LogSafe(uri!)} is not a picture");
             fun(image);
         }));
     }
@@ -55,7 +55,7 @@ public sealed class DownloadJson : Behaviour
     private static bool Begin(string url, out Uri? uri)
     {
         uri = WebRequests.ParseHttpAddress(url);
-        if (uri is null) GameLog.Warning($"download skipped, not an http(s) address: {url}");
+        if (uri is null) GameLog.Warning($"download skipped, not an http(s) address: {Application.LogSafe(url)}");
         return uri is not null;
     }
 
@@ -69,7 +69,7 @@ public sealed class DownloadJson : Behaviour
         }
         // A routine stopped with its object drops the answer; the callback then never runs.
         while (answer is null) yield return null;
-        if (!answer.Ok) GameLog.Warning($"download of {uri.AbsoluteUri} failed: {answer.Status} {answer.Error}");
+        if (!answer.Ok) GameLog.Warning($"download of {Application.LogSafe(uri)} failed: {answer.Status} {answer.Error}");
         done(answer);
     }
 

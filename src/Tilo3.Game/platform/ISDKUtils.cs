@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tilo3.Engine;
+using Tilo3.Game.Framework;
 
 namespace Tilo3.Game.Platform;
 
@@ -36,5 +38,46 @@ public abstract class ISDKUtils : Behaviour
     public virtual void ReLoadOpenAds() { }
     public virtual bool IsOpenAdAvailable() => false;
     public virtual bool CheckAppInstalled(string pkgName) => false;
+    /// <summary>Free space of the data disk, in MiB.</summary>
     public virtual long GetFreeDiskSpace() => 0;
+
+    /// <summary>Ends a shake under way (vibration switched off).</summary>
+    public virtual void StopVibrator() { }
+
+    /// <summary>Device name, model, system and graphics, for error reports.</summary>
+    public virtual (string Name, string Model, string System, string Graphics) GetDeviceFacts() => ("", "", "", "");
+
+    /// <summary>The drawing area in pixels, sent with the screen handshake.</summary>
+    protected virtual (int Width, int Height) ScreenPixels => (AppParam.GUIBaseWidth, AppParam.GUIBaseHeight);
+
+    /// <summary>The device's answer to <see cref="GetOSVersion"/>: the version level as text.</summary>
+    public void ResultOsVersion(string version)
+    {
+        _VersionNum = int.TryParse((version ?? "").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+
+    /// <summary>The cut-out answer: fields split by "|", the third the inset height in pixels.</summary>
+    public void GetFitHeight(string str)
+    {
+        var fields = (str ?? "").Split('|');
+        if (fields.Length < 3) return;
+        if (!int.TryParse(fields[2].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var fit)) fit = 0;
+        GameLog.Info("高度适配:" + str);
+        InitScreen(fit);
+    }
+
+    /// <summary>The screen handshake: the first call starts the game with the metrics, later ones are ignored.</summary>
+    public void InitScreen(int fit)
+    {
+        if (isInitScreen) return;
+        isInitScreen = true;
+        var (w, h) = ScreenPixels;
+        var main = gameObject.GetComponent<MainScript>();
+        if (main is null)
+        {
+            GameLog.Error("the screen handshake found no root component on its object");
+            return;
+        }
+        main.GameMain([w, h, Math.Max(0, fit)]);
+    }
 }

@@ -50,7 +50,7 @@ public sealed class BackKey
         else GameLog.Info($"back key: {front._WndName} has no way to close");
     }
 
-    /// <summary>The visible window drawn last.</summary>
+    /// <summary>The visible window drawn last; a window that leaves the choice to the one below (a toast) is passed over.</summary>
     public static IUI? FrontWindow(UIRoot root)
     {
         var layer = root._UIRoot;
@@ -59,7 +59,7 @@ public sealed class BackKey
             var c = layer.GetChildAt(i);
             if (c is not { Visible: true }) continue;
             foreach (var ui in root._Data)
-                if (ReferenceEquals(ui._Wnd, c)) return ui;
+                if (ReferenceEquals(ui._Wnd, c) && ui is not IAdsStatus { _CanShowAdsBanner: AdsAreas.Inherit }) return ui;
         }
         return null;
     }

@@ -15,6 +15,10 @@ public sealed class PauseWnd : UIBase
     public const string RestartText = "重玩";
     public const string HomeText = "主页[大]";
     public const string HelpText = "游戏玩法";
+    public const string AskText = "本关的进度将会丢失，确定吗？";
+    public const string CancelText = "取消[大]";
+    /// <summary>The help shown from here keeps the level as it stands: closing it restarts nothing.</summary>
+    public const int HelpKeepsLevel = 1;
 
     private readonly Action<EventContext> _onMusic;
     private readonly Action<EventContext> _onSound;
@@ -24,6 +28,9 @@ public sealed class PauseWnd : UIBase
     private readonly Action<EventContext> _onRestart;
     private readonly Action<EventContext> _onContinue;
     private readonly Action<EventContext> _onTips;
+    private readonly Action<EventContext> _onAskYes;
+    private readonly Action<EventContext> _onAskNo;
+    private PauseStatus _asking;
     private readonly Action<bool> _restart = _ => Msg.Send(MsgID.Tilo3Restart);
     private readonly Action<bool> _home = _ => Msg.Send(MsgID.OpenLvWnd);
 
@@ -32,6 +39,8 @@ public sealed class PauseWnd : UIBase
     public Button? _PhbBtn;
     public Button? _MusicBtn;
     public PauseStatus _PauseStatus;
+    /// <summary>Which way out waits for a yes: the attempt is lost only once the player says so.</summary>
+    public Controller? _Ask;
 
     public PauseWnd()
     {
@@ -39,10 +48,12 @@ public sealed class PauseWnd : UIBase
         _onSound = _ => Msg.Send(MsgID.SwitchSoundStatus, OneOf(_SoundBtn));
         _onVib = _ => Msg.Send(MsgID.OpenVibrator, OneOf(_VibBtn));
         _onPhb = _ => Msg.Send(MsgID.OpenSourcePhb);
-        _onHome = _ => Leave(PauseStatus.Home);
-        _onRestart = _ => Leave(PauseStatus.Restart);
+        _onHome = _ => Ask(PauseStatus.Home);
+        _onRestart = _ => Ask(PauseStatus.Restart);
         _onContinue = _ => Leave(PauseStatus.None);
-        _onTips = _ => Msg.Send(MsgID.OpenGuide, 0, 0);
+        _onTips = _ => Msg.Send(MsgID.OpenGuide, 0, HelpKeepsLevel);
+        _onAskYes = _ => Leave(_asking);
+        _onAskNo = _ => Ask(PauseStatus.None);
     }
 
     public override string _PkgName => "Tilo3";
@@ -75,6 +86,10 @@ public sealed class PauseWnd : UIBase
             ShaderUtils.SetFlash(go.FindChild("bgimg"), 135, 0.05f, 3.3f, 3);
         }
         w.GetChild<Button>("_Tips")?.OnClick.Set(_onTips);
+        w.GetChild<Button>("_AskYesBtn")?.OnClick.Set(_onAskYes);
+        w.GetChild<Button>("_AskNoBtn")?.OnClick.Set(_onAskNo);
+        _Ask = w.GetController("_Ask");
+        Ask(PauseStatus.None);
         InitVib();
         return base.OnOpen();
     }
@@ -94,6 +109,28 @@ public sealed class PauseWnd : UIBase
         _Wnd?.GetChild("_RestartBtn").MText(RestartText);
         _Wnd?.GetChild("_HomeBtn").MText(HomeText);
         _Wnd?.GetChild("_Tips").MText(HelpText);
+        _Wnd?.GetChild("_AskLabel").MText(AskText);
+        _Wnd?.GetChild("_AskNoBtn").MText(CancelText);
+    }
+
+    private void Ask(PauseStatus status)
+    {
+        _asking = status;
+        if (_Ask is not null) _Ask.SelectedIndex = (int)status;
+        var yes = _Wnd?.FindChild("_AskYesBtn");
+        if (status == PauseStatus.Home) yes.MText(HomeText);
+        else if (status == PauseStatus.Restart) yes.MText(RestartText);
+    }
+
+    /// <summary>Esc or the close button while a question shows answers no; otherwise it resumes.</summary>
+    public override void OnCloseBtn(EventContext? e)
+    {
+        if (_asking != PauseStatus.None)
+        {
+            Ask(PauseStatus.None);
+            return;
+        }
+        base.OnCloseBtn(e);
     }
 
     public override bool OnShow()

@@ -1,14 +1,15 @@
 using Tilo3.Engine;
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
+using Tilo3.Game.Platform;
 
 namespace Tilo3.Game.Shell;
 
 /// <summary>
-/// Vibration requests while vibration is switched on. The desktop has no motor, so a request shakes the
-/// stage for its length instead.
+/// Vibration requests while vibration is switched on, handed to the platform bridge (on the desktop, a
+/// drawn shake of the screen).
 /// </summary>
-public sealed class VibratorMgr : MessagerBase, IMgr, ITime
+public sealed class VibratorMgr : MessagerBase, IMgr
 {
     public const string StoreKey = "OpenVibrator";
 
@@ -17,7 +18,6 @@ public sealed class VibratorMgr : MessagerBase, IMgr, ITime
     internal static void ResetStatic() => Inst = null;
 
     public bool _OpenVibrator = true;
-    public readonly ScreenShake _Shake = new();
 
     public VibratorMgr() => Inst = this;
 
@@ -36,7 +36,7 @@ public sealed class VibratorMgr : MessagerBase, IMgr, ITime
             GameLog.Warning($"SetVibrator expects (milliseconds, amplitude), got {msg.GetType().Name}");
             return MsgRstInt.One;
         }
-        if (_OpenVibrator) _Shake.Start(m._Value1, m._Value2);
+        if (_OpenVibrator) SDKUtils.inst?.SetVibrator(m._Value1, m._Value2);
         return MsgRstInt.One;
     }
 
@@ -49,10 +49,8 @@ public sealed class VibratorMgr : MessagerBase, IMgr, ITime
         }
         _OpenVibrator = m._Value == 1;
         PrefsMgr.SetInt(StoreKey, m._Value, false);
-        // Switching off in the middle of a shake puts the stage back at once.
-        if (!_OpenVibrator) _Shake.Stop();
+        // Switching off in the middle of a shake puts the screen back at once.
+        if (!_OpenVibrator) SDKUtils.inst?.StopVibrator();
         return MsgRstInt.One;
     }
-
-    public void OnUpdate(int tick) => _Shake.OnUpdate(tick);
 }

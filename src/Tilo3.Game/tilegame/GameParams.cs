@@ -395,6 +395,6 @@ public static class GameParams
         challenge_key = 0;
         _EventDayChallenge = new Dictionary<int, int>();
         jstime = 0;
-        _StarBoardId = "tilo3_stars";
+        _StarBoardId = Platform.BuildConfig.Str("LeaderboardId");
     }
 }

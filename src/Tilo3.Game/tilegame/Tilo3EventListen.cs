@@ -149,6 +149,8 @@ public class Tilo3EventListen : GameCoreBase
         _GameWnd?.Close();
         var rst = Start(msg);
         base.Restart(msg);
+        // A restart may carry a notice for the new board (why it starts over).
+        if (msg is MsgString note && _GameWnd is { _Exist: true }) _GameWnd.ShowGuideLab(note._Value);
         return rst;
     }
 

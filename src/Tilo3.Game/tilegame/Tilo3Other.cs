@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame.Effects;
 using Tilo3.Game.UI;
@@ -19,6 +20,9 @@ public sealed class Tilo3Other
     public const string AddSound = "加1格";
     public const string LevelFormat = "关卡.{0}";
     public const string ChallengeTitle = "挑战";
+    public const string ComboTip = "快速连续消除三个，可获得连击加分！";
+    /// <summary>Set once the combo meter has been explained.</summary>
+    public const string ComboTipKey = "Tilo3_ComboTip";
     public const float BarTweenTime = 0.5f;
     public const float GuideFadeTime = 0.25f;
     public const float StarBurstScale = 1.5f;
@@ -302,5 +306,14 @@ public sealed class Tilo3Other
         if (_ComboIndex is not null) _ComboIndex.Text = index.ToString(CultureInfo.InvariantCulture);
         if (index != 0) _ComboTrans?.Play();
         else _ComboTrans?.PlayReverse();
+        if (index != 0 && _ComboBar.Visible) ExplainComboOnce();
+    }
+
+    // The meter means nothing at first sight: the first time it shows, say what fills it.
+    private void ExplainComboOnce()
+    {
+        if (PrefsMgr.GetInt(ComboTipKey, 0) != 0) return;
+        PrefsMgr.SetInt(ComboTipKey, 1, true);
+        ShowGuideLab(ComboTip);
     }
 }

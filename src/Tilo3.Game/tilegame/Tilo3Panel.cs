@@ -28,6 +28,8 @@ public sealed class Tilo3Panel
     public Tilo3BoxUI? _SelectBox;
     public Tilo3Layer? _LayerIndex;
     public float _MaxDis = 90;
+    /// <summary>The keyboard's ring among the free tiles.</summary>
+    public readonly Tilo3TileFocus _KeyFocus;
 
     private readonly Action<EventContext> _onTouch;
     private readonly Action<EventContext> _onTouchEnd;
@@ -55,6 +57,10 @@ public sealed class Tilo3Panel
         _onTouchEnd = OnTouchEnd;
         _GameRoot.OnTouchBegin.Add(_onTouch);
         _GameRoot.OnTouchEnd.Add(_onTouchEnd);
+        // The board is one stop of the keyboard's focus, and the one a level starts on.
+        _KeyFocus = new Tilo3TileFocus(this);
+        _GameRoot.FocusKeys = _KeyFocus;
+        w.DefaultFocus ??= _GameRoot;
     }
 
     // The play area's centre, whatever its pivot: x, y name the pivot when it is the anchor, else the corner.

@@ -157,7 +157,12 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
         if (_BtmPanel is null) return;
         _CloseBtn = _BtmPanel.FindChild("_CloseBtn") as Button;
         _CloseBtn?.OnClick.Add(_onCloseBtn);
-        if (_CanCloseForBlank) _BtmPanel.FindChild("_Blank")?.OnClick.Add(_onBlank);
+        // The blank area closes by a tap beside the panel; the keyboard has the close button and Esc for that.
+        if (_BtmPanel.FindChild("_Blank") is { } blank)
+        {
+            blank.Focusable = false;
+            if (_CanCloseForBlank) blank.OnClick.Add(_onBlank);
+        }
     }
 
     public virtual void BlankOnClick() => OnCloseBtn(null);

@@ -14,6 +14,8 @@ public class Composite : Widget
     /// <summary>Children are cut at the box edges (and cannot be touched outside it).</summary>
     public bool Clip { get; set; }
     public ScrollPane? ScrollPane { get; private set; }
+    /// <summary>The default button: where the keyboard's focus goes when this box comes into view.</summary>
+    public Widget? DefaultFocus { get; set; }
 
     public int NumChildren => _children.Count;
     public IReadOnlyList<Widget> Children => _children;

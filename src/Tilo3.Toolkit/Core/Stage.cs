@@ -24,6 +24,7 @@ public sealed class Stage
     private float _touchStartX, _touchStartY;
     private bool _clickCancelled, _touching;
     private ScrollPane? _draggingPane;
+    private readonly FocusNavigator _nav;
 
     public Composite Root { get; } = new() { Name = "root" };
     public float DesignWidth { get; private set; }
@@ -34,12 +35,26 @@ public sealed class Stage
     /// <summary>False: every touch is ignored.</summary>
     public bool Touchable { get; set; } = true;
     public TextInput? Focus { get; private set; }
-    /// <summary>Esc, the phone's back key.</summary>
+    /// <summary>Esc, the phone's back key (and a pad's B).</summary>
     public event Action? BackKey;
+    /// <summary>A key or pad button that moving and pressing did not use (shortcuts: letters, a pad's X, Y, shoulders, Start).</summary>
+    public event Action<KeyCode>? KeyPressed;
+    /// <summary>The widget the keyboard acts on, or null.</summary>
+    public Widget? KeyFocus => _nav.Focused;
+    /// <summary>The ring shows from the first key press until the pointer moves.</summary>
+    public bool FocusRingShown { get; private set; }
     public bool IsTouching => _touching;
+
+    /// <summary>
+    /// Moves what is drawn without moving what is touched (a screen shake): hit tests keep the widgets'
+    /// own positions.
+    /// </summary>
+    public float DrawOffsetX { get; set; }
+    public float DrawOffsetY { get; set; }
 
     public Stage(float designWidth = 720, float designHeight = 1280, ScreenMatch match = ScreenMatch.Both)
     {
+        _nav = new FocusNavigator(this);
         SetDesignSize(designWidth, designHeight, match);
     }
 
@@ -88,6 +103,7 @@ public sealed class Stage
     {
         float dt = Time.deltaTime;
         ProcessInput();
+        KeepFocusInView();
         Timers.Step(dt);
         Tweens.Step(dt);
         Transition.StepAll(dt);
@@ -107,18 +123,138 @@ public sealed class Stage
                 case TouchPhase.Ended: TouchEnded(e.X, e.Y); break;
             }
         }
+        if (Input.ConsumePointerMoved()) FocusRingShown = false;
         while (Input.TryReadKey(out var key))
         {
-            if (key == KeyCode.Escape)
+            if (key is KeyCode.Escape or KeyCode.PadB)
             {
                 try { BackKey?.Invoke(); }
                 catch (Exception ex) { GameLog.Exception(ex); }
             }
-            else Focus?.OnKey(key);
+            else if (Focus is not null && key is not (KeyCode.Tab or KeyCode.ShiftTab) && !IsPad(key)) Focus.OnKey(key);
+            else OnKey(key);
         }
         while (Input.TryReadChar(out var c)) Focus?.OnChar(c);
         float wheel = Input.ConsumeWheel();
         if (wheel != 0 && Touchable) Wheel(Input.PointerX, Input.PointerY, wheel);
+    }
+
+    private static bool IsPad(KeyCode key) => key >= KeyCode.PadUp;
+
+    // The pad's stick and cross are the arrows, A is Enter; the rest are shortcuts.
+    private static KeyCode FromPad(KeyCode key) => key switch
+    {
+        KeyCode.PadUp => KeyCode.Up,
+        KeyCode.PadDown => KeyCode.Down,
+        KeyCode.PadLeft => KeyCode.Left,
+        KeyCode.PadRight => KeyCode.Right,
+        KeyCode.PadA => KeyCode.Enter,
+        _ => key,
+    };
+
+    private void OnKey(KeyCode key)
+    {
+        key = FromPad(key);
+        bool moves = FocusDirection.IsArrow(key) || key is KeyCode.Tab or KeyCode.ShiftTab or KeyCode.Home or KeyCode.End;
+        bool presses = key is KeyCode.Enter or KeyCode.Space;
+        if (!moves && !presses)
+        {
+            try { KeyPressed?.Invoke(key); }
+            catch (Exception ex) { GameLog.Exception(ex); }
+            return;
+        }
+        // Keys act like touches: none while the stage takes no touches.
+        if (!Touchable) return;
+        if (Focus is not null) SetFocus(null);
+        _nav.Collect();
+        if (!_nav.FocusedStillThere()) MoveFocus(_nav.FindDefault(), null);
+        if (!FocusRingShown)
+        {
+            // The first press only shows where the keyboard is.
+            FocusRingShown = true;
+            return;
+        }
+        var focused = _nav.Focused;
+        if (focused is null) return;
+        if (focused.FocusKeys is { } parts && key is not (KeyCode.Tab or KeyCode.ShiftTab))
+        {
+            bool used;
+            try { used = parts.OnFocusKey(key); }
+            catch (Exception ex) { GameLog.Exception(ex); used = true; }
+            if (used) return;
+        }
+        var ring = FocusNavigator.RingBox(focused);
+        float cx = ring.X + ring.Width / 2, cy = ring.Y + ring.Height / 2;
+        int n = _nav.Count, at = _nav.IndexOf(focused);
+        switch (key)
+        {
+            case KeyCode.Tab: MoveFocus(_nav[(at + 1) % n], focused); break;
+            case KeyCode.ShiftTab: MoveFocus(_nav[(at - 1 + n) % n], focused); break;
+            case KeyCode.Home: MoveFocus(_nav[0], focused); break;
+            case KeyCode.End: MoveFocus(_nav[n - 1], focused); break;
+            case KeyCode.Enter or KeyCode.Space: Press(focused); break;
+            default:
+                var next = _nav.Nearest(key, cx, cy);
+                // At the edge of a list's view: scroll it on and look again.
+                if (next is null && _nav.ScrollOn(key))
+                {
+                    _nav.Collect();
+                    ring = FocusNavigator.RingBox(focused);
+                    next = _nav.Nearest(key, ring.X + ring.Width / 2, ring.Y + ring.Height / 2);
+                }
+                if (next is not null) MoveFocus(next, focused);
+                break;
+        }
+    }
+
+    private void MoveFocus(Widget? to, Widget? from)
+    {
+        float x, y;
+        if (from is not null)
+        {
+            var b = FocusNavigator.RingBox(from);
+            (x, y) = (b.X + b.Width / 2, b.Y + b.Height / 2);
+        }
+        else if (to is not null)
+        {
+            var b = to.StageBounds();
+            (x, y) = (b.X + b.Width / 2, b.Y + b.Height / 2);
+        }
+        else (x, y) = (0, 0);
+        try { _nav.MoveTo(to, x, y); }
+        catch (Exception ex) { GameLog.Exception(ex); }
+    }
+
+    /// <summary>Puts the keyboard's focus on a widget (it shows once a key is pressed).</summary>
+    public void SetKeyFocus(Widget? w) => MoveFocus(w, null);
+
+    // A window that closes or opens over the focus takes the ring along to what is in front now.
+    private void KeepFocusInView()
+    {
+        if (!FocusRingShown || _nav.FocusedStillThere()) return;
+        _nav.Collect();
+        MoveFocus(_nav.FindDefault(), null);
+    }
+
+    /// <summary>True when a tap on the widget's middle would reach it now (shown, touchable, nothing in front).</summary>
+    public bool IsPressable(Widget w) => Touchable && _nav.InView(w);
+
+    /// <summary>Presses a widget as a tap on its middle would: touch, release and click, bubbling as touches do.</summary>
+    public void Press(Widget w)
+    {
+        if (!Touchable || w.IsDisposed) return;
+        if (w is TextInput input)
+        {
+            SetFocus(input);
+            return;
+        }
+        var b = w.StageBounds();
+        float x = b.X + b.Width / 2, y = b.Y + b.Height / 2;
+        Bubble(w, EventKind.TouchBegin, x, y, null);
+        if (w.IsDisposed) return;
+        Bubble(w, EventKind.TouchEnd, x, y, null);
+        if (w.IsDisposed || !Touchable) return;
+        Bubble(w, EventKind.Click, x, y, null);
     }
 
     /// <summary>The front-most touchable widget at a design point (the root if nothing else).</summary>
@@ -220,7 +356,17 @@ public sealed class Stage
         _render.Scale = ContentScale;
         _render.List.Clear();
         // Nothing outside the stage is drawn.
-        Root.RenderTree(_render, Matrix2D.Identity, 1f, false, new RectF(0, 0, Root.Width, Root.Height));
+        var at = DrawOffsetX == 0 && DrawOffsetY == 0
+            ? Matrix2D.Identity
+            : new Matrix2D(1, 0, 0, 1, DrawOffsetX, DrawOffsetY);
+        var frame = new RectF(0, 0, Root.Width, Root.Height);
+        Root.RenderTree(_render, at, 1f, false, frame);
+        if (FocusRingShown && _nav.Focused is { IsDisposed: false } focused)
+        {
+            // The ring shakes with what it marks.
+            var box = FocusNavigator.RingBox(focused);
+            FocusRing.Draw(_render.List, box with { X = box.X + DrawOffsetX, Y = box.Y + DrawOffsetY }, frame);
+        }
         return _render.List;
     }
 }

@@ -46,6 +46,33 @@ public class Widget : IDisposable
         set { Grayed = !value; Touchable = value; }
     }
 
+    /// <summary>Whether the keyboard can focus this widget; null: buttons and list items that answer a press can.</summary>
+    public bool? Focusable { get; set; }
+    /// <summary>Tab order among the focusable widgets in view: lower first; equal orders go in reading order.</summary>
+    public int FocusOrder { get; set; }
+    /// <summary>Steers the keys among parts of this widget while it has the focus (a board's tiles), or null.</summary>
+    public IFocusKeys? FocusKeys { get; set; }
+
+    internal bool WantsFocus => Focusable ?? (FocusKeys is not null || PressableByDefault);
+
+    /// <summary>True when a press of this widget does something without being told it is focusable.</summary>
+    protected internal virtual bool PressableByDefault => Parent is ListView list && (HasClickListeners || !list.OnClickItem.IsEmpty);
+
+    internal bool HasClickListeners => _onClick is { IsEmpty: false };
+
+    /// <summary>The widget's box in stage coordinates (the bounds of its turned and scaled rectangle).</summary>
+    public RectF StageBounds()
+    {
+        var m = WorldMatrix();
+        var (x0, y0) = m.Apply(0, 0);
+        var (x1, y1) = m.Apply(_width, 0);
+        var (x2, y2) = m.Apply(_width, _height);
+        var (x3, y3) = m.Apply(0, _height);
+        float l = MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3)), t = MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3));
+        float r = MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3)), b = MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3));
+        return new RectF(l, t, r - l, b - t);
+    }
+
     public (float X, float Y) Position => (_x, _y);
     public (float Width, float Height) Size => (_width, _height);
 

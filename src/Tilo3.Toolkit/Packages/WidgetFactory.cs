@@ -51,6 +51,8 @@ internal sealed class WidgetFactory(UIPackage package)
         }
 
         foreach (var child in r.Array("children")) c.AddChild(BuildChild(child, c, depth));
+        if (r.OptionalString("default") is { } defaultPath)
+            c.DefaultFocus = c.GetChildByPath(defaultPath) ?? throw r.Error("default", $"no child \"{defaultPath}\" to be the default button");
 
         ReadKindSpecific(r, c, isRoot: true);
         foreach (var ctrl in c.Controllers) c.ApplyController(ctrl, animate: false);
@@ -138,6 +140,8 @@ internal sealed class WidgetFactory(UIPackage package)
         w.Visible = r.Bool("visible", true);
         w.Touchable = r.Bool("touchable", true);
         w.Grayed = r.Bool("grayed", false);
+        if (r.Has("focusable")) w.Focusable = r.Bool("focusable", true);
+        w.FocusOrder = (int)r.Float("focusOrder", 0);
         w.Relations = ReadRelations(r);
         if (w is Composite box and not ListView)
         {

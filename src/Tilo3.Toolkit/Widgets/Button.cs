@@ -21,6 +21,8 @@ public sealed class Button : Composite
 
     public Button() { Opaque = true; }
 
+    protected internal override bool PressableByDefault => Mode != ButtonMode.Common || HasClickListeners || base.PressableByDefault;
+
     public override string? Text { get => Title; set => Title = value; }
 
     public string? Title

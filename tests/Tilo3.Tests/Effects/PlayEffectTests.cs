@@ -71,6 +71,21 @@ public class PlayEffectTests
     }
 
     [Fact]
+    public void TheComboMeterIsExplainedTheFirstTimeItShowsAndNeverAgain()
+    {
+        using var p = WithHints(3);
+        var label = p.Wnd._Other!._GuideLabel!;
+        HintTriple(p);
+        Assert.Equal("Clear triples quickly one after another for combo points!", label.Text);
+
+        label.Text = "";
+        p.Settle(10f);
+        HintTriple(p);
+        Assert.Equal(1, p.Listen._ComboTime!.index);
+        Assert.Equal("", label.Text);
+    }
+
+    [Fact]
     public void AShuffleFliesTheWholeBoardInAgainLayerByLayerWithItsSound()
     {
         using var p = WithHints(0);

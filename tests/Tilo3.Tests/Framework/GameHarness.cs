@@ -1,6 +1,7 @@
 using Tilo3.Engine;
 using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
+using Tilo3.Game.Platform;
 
 namespace Tilo3.Tests.Framework;
 
@@ -20,6 +21,8 @@ public sealed class GameHarness : IDisposable
         Host = new HeadlessHost(seed, Store);
         GameLog.ConsoleLevel = LogLevel.Error;
         Main = boot ? GameBoot.Start() : null!;
+        // A bare boot opens no splash: the screen handshake counts as done; tests of it clear this.
+        if (boot) SDKUtils.inst!.isInitScreen = true;
     }
 
     /// <summary>Resets the engine and the game's static state without booting.</summary>

@@ -1,4 +1,5 @@
 using Tilo3.Engine;
+using Tilo3.Game.Platform;
 using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
@@ -36,20 +37,20 @@ internal sealed class HomeGame : IDisposable
         GameParams._LvStatus = new List<int>();
         GameParams.Init();
         _ = new Recorder(this);
-        main.GameMain([720, 1280, 0]);
+        SDKUtils.inst!.InitScreen(0);
     }
 
     public int Count(MsgID id) => Sent.Count(s => s.Id == id);
 
     public T? Front<T>() where T : class => UIRoot.inst is { } r ? BackKey.FrontWindow(r) as T : null;
 
-    /// <summary>Steps past the splash's animation and hand-over.</summary>
-    public SplashWnd Splash()
+    /// <summary>Steps past the splash's animation and hand-over, and past the lessons with <paramref name="lessons"/>.</summary>
+    public SplashWnd Splash(bool lessons = true)
     {
         var logic = (SplashLogic)MainScript.iinst!._Root!._MgrCtrl!._FirstData.OfType<SplashLogic>().Single();
         Assert.True(Host.StepUntil(() => logic._Wnd is { _HandedOver: true, _Exist: false }, 5), "the splash did not hand over");
         Host.StepSeconds(0.5f);
-        PastLessons();
+        if (lessons) PastLessons();
         return logic._Wnd!;
     }
 

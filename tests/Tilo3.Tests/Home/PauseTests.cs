@@ -54,6 +54,7 @@ public class PauseTests
             // Counted from the tap: the first level's demonstration restarts the level when it ends.
             int adverts = h.Count(MsgID.ShowInterstitial), restarts = h.Count(MsgID.Tilo3Restart);
             h.Tap(pause, "_RestartBtn");
+            h.Tap(pause, "_AskYesBtn");
             h.Host.StepSeconds(0.5f);
             Assert.Equal(adverts + 1, h.Count(MsgID.ShowInterstitial));
             Assert.Equal(restarts + 1, h.Count(MsgID.Tilo3Restart));
@@ -71,10 +72,73 @@ public class PauseTests
         {
             int adverts = h.Count(MsgID.ShowInterstitial), restarts = h.Count(MsgID.Tilo3Restart);
             h.Tap(pause, "_HomeBtn");
+            h.Tap(pause, "_AskYesBtn");
             h.Host.StepSeconds(0.6f);
             Assert.Equal(adverts + 1, h.Count(MsgID.ShowInterstitial));
             Assert.Equal(restarts, h.Count(MsgID.Tilo3Restart));
             Assert.NotNull(h.Front<Tilo3Level>());
+        }
+    }
+
+    [Theory]
+    [InlineData("_RestartBtn", "no")]
+    [InlineData("_HomeBtn", "no")]
+    [InlineData("_HomeBtn", "esc")]
+    public void HomeAndReplayAskFirstAndNoKeepsTheAttempt(string way, string answer)
+    {
+        var (h, pause) = Paused();
+        using (h)
+        {
+            int adverts = h.Count(MsgID.ShowInterstitial), restarts = h.Count(MsgID.Tilo3Restart), maps = h.Count(MsgID.OpenLvWnd);
+            h.Tap(pause, way);
+            h.Host.StepSeconds(0.5f);
+            Assert.True(pause._Wnd!.GetChild("_AskCard")!.Visible);
+            Assert.Same(pause, h.Front<PauseWnd>());
+            if (answer == "esc") h.Esc();
+            else h.Tap(pause, "_AskNoBtn");
+            h.Host.StepSeconds(0.5f);
+
+            Assert.False(pause._Wnd!.GetChild("_AskCard")!.Visible);
+            Assert.Same(pause, h.Front<PauseWnd>());
+            Assert.Equal((adverts, restarts, maps), (h.Count(MsgID.ShowInterstitial), h.Count(MsgID.Tilo3Restart), h.Count(MsgID.OpenLvWnd)));
+            h.Tap(pause, "_ContinueBtn");
+            h.Host.StepSeconds(0.5f);
+            Assert.True(h.Playing);
+        }
+    }
+
+    [Fact]
+    public void HowToPlayFromThePauseComesBackToTheSameBoardAndTray()
+    {
+        // Past the first run, so no guided touches stand in the way.
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Tilo3Guide", 1);
+        var h = new HomeGame(store);
+        using (h)
+        {
+            h.Splash();
+            h.Host.StepSeconds(3f);
+            var level = h.Level;
+            var free = level._Ctrl!._Datas._Single.First(u => !u._Mask);
+            h.Tap(level._GameWnd!.FindBoxUI(free)!._Box!);
+            h.Host.StepSeconds(1f);
+            int board = level._Ctrl._Datas._Single.Count, tray = level._GameWnd._Paodao!.Count;
+            Assert.Equal(1, tray);
+
+            var pause = Paused(h).Item2;
+            h.Tap(pause, "_Tips");
+            h.Host.StepSeconds(1f);
+            var demo = h.Front<GuideWnd>();
+            Assert.NotNull(demo);
+            h.Tap(demo!, "_PlayBtn");
+            h.Host.StepSeconds(1f);
+
+            Assert.Same(pause, h.Front<PauseWnd>());
+            Assert.Equal((board, tray), (level._Ctrl._Datas._Single.Count, level._GameWnd._Paodao.Count));
+            h.Tap(pause, "_ContinueBtn");
+            h.Host.StepSeconds(0.5f);
+            Assert.True(h.Playing);
+            Assert.Equal(tray, level._GameWnd._Paodao.Count);
         }
     }
 

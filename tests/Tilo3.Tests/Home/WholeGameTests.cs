@@ -36,6 +36,7 @@ public class WholeGameTests
         Assert.False(h.Playing);
         if (tapFirst is not null) h.Tap(pause!, tapFirst);
         h.Tap(pause!, "_HomeBtn");
+        h.Tap(pause!, "_AskYesBtn");
         h.Host.StepSeconds(0.6f);
         Assert.Same(map, h.Front<Tilo3Level>());
         Assert.False(h.Level._GameWnd!._Exist);

@@ -86,6 +86,26 @@ public class LevelPlayTests
         Assert.Equal(0, GameParams._FailCount);
     }
 
+    [Fact]
+    public void AContinueLeftToRunOutDealsAgainWithTheFailSoundAndANotice()
+    {
+        using var p = new PlayHarness(3, maxLv: 3);
+        FillWithDifferentPictures(p);
+        p.Settle(1.2f);
+        var offer = p.Listen._ContinueWnd!;
+        Assert.True(offer._Exist);
+        p.Sounds.Clear();
+
+        p.Settle(11.5f);
+
+        Assert.False(offer._Exist);
+        Assert.Equal(0, p.Tray.Count);
+        Assert.Contains(Tilo3ContinueWnd.FailClip, p.Sounds);
+        var notice = p.Wnd._Other!._GuideLabel!;
+        Assert.True(notice.Visible);
+        Assert.Equal("Out of space: try again", notice.Text);
+    }
+
     // Taps free tiles, never a third of a picture, until the tray's seven slots are full and landed.
     private static void FillWithDifferentPictures(PlayHarness p)
     {

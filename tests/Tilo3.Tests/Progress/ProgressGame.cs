@@ -2,6 +2,7 @@ using Tilo3.Engine;
 using Tilo3.Game.Data;
 using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
+using Tilo3.Game.Platform;
 
 namespace Tilo3.Tests.Progress;
 
@@ -22,7 +23,11 @@ internal sealed class ProgressGame : IDisposable
         GameLog.MessageLogged += (level, text) => { if (level >= LogLevel.Warning) Warnings.Add(text); };
         before?.Invoke(Store);
         GameBoot.Start();
+        // These runs build the managers without the splash: the screen handshake counts as done.
+        SDKUtils.inst!.isInitScreen = true;
         Msg.Send(MsgID.InitMgrCtrl);
+        // One frame, so that the start's own steps (the day's login task) are behind the test.
+        Host.Step();
     }
 
     /// <summary>Writes the settings cache to the store, as the next flush would.</summary>

@@ -1,4 +1,5 @@
 using Tilo3.Engine;
+using Tilo3.Game.Platform;
 using Tilo3.Game.Ads;
 using Tilo3.Game.Data;
 using Tilo3.Game.Boot;
@@ -36,7 +37,7 @@ internal sealed class ResultsGame : IDisposable
         Stage.Install();
         var main = GameBoot.Start();
         Msg.Send(MsgID.InitMgrCtrl);
-        main.GameMain([720, 1280, 0]);
+        SDKUtils.inst!.InitScreen(0);
         // The windows are tested on their own: the splash goes before it hands over to a level, which would
         // open the game window over the window under test.
         foreach (var ui in UIRoot.inst!._Data.ToList()) (ui as UIBase)?.OnClose();

@@ -65,29 +65,31 @@ public class SoundAndVibrationTests
     }
 
     [Fact]
-    public void VibrationShakesTheStageBrieflyAndOnlyWhileSwitchedOn()
+    public void VibrationShakesWhatIsDrawnBrieflyAndOnlyWhileSwitchedOn()
     {
         using var game = new ProgressGame();
-        var root = Stage.Current!.Root;
-        var home = root.Position;
-        var moved = new List<(float, float)>();
+        var stage = Stage.Current!;
+        var home = stage.Root.Position;
+        var drawn = new List<(float, float)>();
 
         Assert.Equal(1, Msg.Send(MsgID.SetVibrator, 100, 170)!._I);
         for (int i = 0; i < 12; i++)
         {
             game.Host.Step();
-            moved.Add(root.Position);
+            drawn.Add((stage.DrawOffsetX, stage.DrawOffsetY));
+            // Touches keep landing where the widgets stand at rest.
+            Assert.Equal(home, stage.Root.Position);
         }
-        Assert.Contains(moved, p => p != home);
-        Assert.All(moved, p => Assert.True(MathF.Abs(p.Item1 - home.X) <= 4.01f && MathF.Abs(p.Item2 - home.Y) <= 4.01f));
-        Assert.Equal(home, root.Position);
+        Assert.Contains(drawn, p => p != (0f, 0f));
+        Assert.All(drawn, p => Assert.True(MathF.Abs(p.Item1) <= 4.01f && MathF.Abs(p.Item2) <= 4.01f));
+        Assert.Equal((0f, 0f), (stage.DrawOffsetX, stage.DrawOffsetY));
 
         Msg.Send(MsgID.OpenVibrator, 0);
         Assert.Equal(1, Msg.Send(MsgID.SetVibrator, 100, 170)!._I);
         for (int i = 0; i < 6; i++)
         {
             game.Host.Step();
-            Assert.Equal(home, root.Position);
+            Assert.Equal((0f, 0f), (stage.DrawOffsetX, stage.DrawOffsetY));
         }
     }
 }

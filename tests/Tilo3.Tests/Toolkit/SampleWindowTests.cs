@@ -35,8 +35,10 @@ public class SampleWindowTests(ITestOutputHelper output)
             Assert.NotNull(a);
             Assert.NotNull(b);
             // 540 × 960 window: the design at 0.75. The check box's tick (design 362, 165) turns teal.
-            Assert.NotEqual(Teal(a.GetPixel(271, 123)), Teal(b.GetPixel(271, 123)));
-            Assert.True(Teal(b.GetPixel(271, 123)));
+            // The particle demo's additive sparkles drift over it and can whiten most of it: judge the tick by
+            // its area (the white box has no teal at all), not by one pixel.
+            Assert.True(TealPixels(a, 271, 123) == 0, "no tick before the tap");
+            Assert.True(TealPixels(b, 271, 123) >= 20, "the tick shows after the tap");
             // The red dot shows on page 1 only.
             Assert.True(IsRed(b.GetPixel(480, 240)) && !IsRed(a.GetPixel(480, 240)));
             // Thrown to its end, the list's last row sits on its bottom edge (design y 1244): the
@@ -48,6 +50,15 @@ public class SampleWindowTests(ITestOutputHelper output)
     }
 
     private static bool Cream(SKColor c) => c.Red > 250 && c.Green > 240 && c.Blue > 225;
+    private static int TealPixels(SKBitmap bmp, int cx, int cy)
+    {
+        int teal = 0;
+        for (int y = cy - 10; y <= cy + 10; y++)
+        for (int x = cx - 10; x <= cx + 10; x++)
+            if (Teal(bmp.GetPixel(x, y))) teal++;
+        return teal;
+    }
+
     private static bool Teal(SKColor c) => c.Green > 150 && c.Blue > 140 && c.Red < 120;
     private static bool IsRed(SKColor c) => c.Red > 200 && c.Green < 100 && c.Blue < 100;
 }

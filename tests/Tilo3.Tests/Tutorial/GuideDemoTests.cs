@@ -55,7 +55,7 @@ public class GuideDemoTests
     [InlineData(1, "undo")]
     [InlineData(2, "hint")]
     [InlineData(3, "shuffle")]
-    public void AToolLessonUsesItsToolForFree(int type, string tool)
+    public void AToolLessonUsesItsToolForFreeAndNamesIt(int type, string tool)
     {
         using var game = new ProgressGame();
         GameParams.Init();
@@ -67,6 +67,13 @@ public class GuideDemoTests
         Assert.True(game.Host.StepUntil(() => game.Host.Audio.Played.Any(p => p.Clip == sound), 10f), $"no {tool} within 10 s");
         Assert.Equal(1, guide.Wnd!._Model!.SelectedIndex);
         Assert.Equal(before, (GameParams._BackNum, GameParams._TipNum, GameParams._SwitchNum));
+        var (title, line) = tool switch
+        {
+            "undo" => ("Undo", "Undo puts the last tile you picked back on the board"),
+            "hint" => ("Hint", "Hint moves tiles that make a match into the tray"),
+            _ => ("Shuffle", "Shuffle deals the pictures on the board anew"),
+        };
+        Assert.Equal((title, line), (guide.Wnd._TitleLab!.Text, guide.Wnd._DescLabel!.Text));
         guide.Wnd.Close();
     }
 }

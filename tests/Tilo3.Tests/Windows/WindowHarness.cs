@@ -1,4 +1,5 @@
 using Tilo3.Engine;
+using Tilo3.Game.Platform;
 using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.UI;
@@ -38,7 +39,7 @@ internal sealed class WindowHarness : IDisposable
         var main = GameBoot.Start();
         var listener = new Listener(this);
         Msg.Send(MsgID.InitMgrCtrl);
-        main.GameMain([720, 1280, 0]);
+        SDKUtils.inst!.InitScreen(0);
         // Windows are tested on their own: the splash of the start goes at once, before it hands over.
         foreach (var ui in Root._Data.ToList()) (ui as UIBase)?.OnClose();
         GC.KeepAlive(listener);

@@ -5,7 +5,8 @@ namespace Tilo3.Tools.Art;
 /// <summary>
 /// `art`: renders every picture of the game into assets/ (tile pictures, plates, icons, flags,
 /// particle textures, window icon), copies the font licences and draws docs/art.png.
-/// Options: --font PATH (colour emoji font), --sheet-only (redraw only the contact sheet).
+/// Options: --font PATH (colour emoji font), --sheet-only (redraw only the contact sheet), --icons-only (only
+/// the window icon, in every size of the desktop's icon theme).
 /// </summary>
 public static class ArtCommand
 {
@@ -13,6 +14,11 @@ public static class ArtCommand
     {
         var fontPath = Option(args, "--font") ?? EmojiPainter.DefaultFontPath;
         var assets = Program.RepoAssets();
+        if (args.Contains("--icons-only"))
+        {
+            WriteThemeIcons(assets);
+            return 0;
+        }
         var repo = Path.GetDirectoryName(assets)!;
         var catalog = ArtCatalog.Load(ArtCatalog.DefaultPath(repo));
         using var emoji = new EmojiPainter(fontPath);
@@ -43,6 +49,7 @@ public static class ArtCommand
             foreach (var size in new[] { 256, 64 })
                 using (var bmp = renderer.AppIcon(size))
                     Bitmaps.SavePng(bmp, Path.Combine(assets, "icon", size == 256 ? "tilo3.png" : $"tilo3_{size}.png"));
+            WriteThemeIcons(assets);
             Licences.Copy(Path.Combine(assets, "licenses"));
             ReportStale(assets, catalog);
             Console.WriteLine($"art: {written} pictures written");
@@ -53,6 +60,21 @@ public static class ArtCommand
             Bitmaps.SavePng(sheet, Path.Combine(repo, "docs", "art.png"));
         Console.WriteLine("art: docs/art.png written");
         return 0;
+    }
+
+    /// <summary>The sizes of the freedesktop icon theme's application icons, up to the drawn one.</summary>
+    public static readonly int[] ThemeIconSizes = [16, 22, 24, 32, 48, 64, 96, 128, 256];
+
+    // Scaled down from the drawn 256 px icon with a cubic filter; the package installs them.
+    private static void WriteThemeIcons(string assets)
+    {
+        using var source = Bitmaps.LoadPng(Path.Combine(assets, "icon", "tilo3.png"));
+        foreach (var size in ThemeIconSizes)
+        {
+            using var bmp = source.Resize(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul), new SKSamplingOptions(SKCubicResampler.Mitchell));
+            Bitmaps.SavePng(bmp, Path.Combine(assets, "icon", "hicolor", $"{size}x{size}", "tilo3.png"));
+        }
+        Console.WriteLine($"art: window icon in {ThemeIconSizes.Length} sizes written");
     }
 
     private static void ReportDistinctness(string assets, ArtCatalog catalog)

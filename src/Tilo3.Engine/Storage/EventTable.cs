@@ -1,0 +1,79 @@
+namespace Tilo3.Engine;
+
+/// <summary>
+/// The rows the game counts (analytics), kept beside the key-value store and made durable by its save.
+/// At most <see cref="Cap"/> rows are kept; the oldest go first. Rows leave once they have been sent.
+/// </summary>
+public sealed class EventTable
+{
+    public const int DefaultCap = 5000;
+
+    private readonly List<EventRow> _rows = new();
+    private readonly List<EventRow> _toInsert = new();
+    private readonly HashSet<long> _toDelete = new();
+    private long _nextId = 1;
+
+    public int Cap { get; set; } = DefaultCap;
+    public int Count => _rows.Count;
+    /// <summary>Changes the next save writes.</summary>
+    public bool HasPending => _toInsert.Count > 0 || _toDelete.Count > 0;
+
+    public EventRow Append(string kind, string name, string label, long at)
+    {
+        var row = new EventRow(_nextId++, kind ?? "", name ?? "", label ?? "", at);
+        _rows.Add(row);
+        _toInsert.Add(row);
+        while (_rows.Count > Math.Max(1, Cap)) Forget(_rows[0].Id);
+        return row;
+    }
+
+    /// <summary>The oldest rows, at most <paramref name="max"/>.</summary>
+    public IReadOnlyList<EventRow> Oldest(int max) => _rows.GetRange(0, Math.Min(Math.Max(0, max), _rows.Count));
+
+    /// <summary>Drops the rows with these ids (sent).</summary>
+    public void Remove(IEnumerable<long> ids)
+    {
+        foreach (var id in ids) Forget(id);
+    }
+
+    private void Forget(long id)
+    {
+        int i = _rows.FindIndex(r => r.Id == id);
+        if (i < 0) return;
+        _rows.RemoveAt(i);
+        int pending = _toInsert.FindIndex(r => r.Id == id);
+        if (pending >= 0) _toInsert.RemoveAt(pending);
+        else _toDelete.Add(id);
+    }
+
+    /// <summary>Rows read back at open, oldest first.</summary>
+    internal void Load(IEnumerable<EventRow> rows)
+    {
+        foreach (var r in rows)
+        {
+            _rows.Add(r);
+            _nextId = Math.Max(_nextId, r.Id + 1);
+        }
+    }
+
+    internal void TakePending(out List<EventRow> inserts, out List<long> deletes)
+    {
+        inserts = new List<EventRow>(_toInsert);
+        deletes = new List<long>(_toDelete);
+    }
+
+    /// <summary>The save has written what <see cref="TakePending"/> gave.</summary>
+    internal void Written(List<EventRow> inserts, List<long> deletes)
+    {
+        foreach (var r in inserts) _toInsert.Remove(r);
+        foreach (var id in deletes) _toDelete.Remove(id);
+    }
+
+    internal void Clear()
+    {
+        _rows.Clear();
+        _toInsert.Clear();
+        _toDelete.Clear();
+        _nextId = 1;
+    }
+}
