@@ -22,11 +22,7 @@ public static class BenchRun
 
     private static readonly Stopwatch UpdateClock = new();
 
-    internal static void ResetStatic()
-    {
-        UpdateClock.Reset();
-        _allocatingFrames = 0;
-    }
+    internal static void ResetStatic() => UpdateClock.Reset();
 
     public static void Run(DesktopHost host, DesktopOptions options)
     {

@@ -81,6 +81,7 @@ public static class EngineLoop
     public static void ResetAll()
     {
         Scene.ResetStatic();
+        GameObject.ResetStatic();
         LateSteps.Clear();
         _held = null;
         MainThread.ResetStatic();
