@@ -14,7 +14,7 @@ public static class AppParam
     /// <summary>Centre of the usable screen in UI units: where windows sit and fly animations start.</summary>
     public static Vector2 offxy;
     /// <summary>The privacy-policy page; filled from the build settings.</summary>
-    public static readonly string _PrivacyURL = "";
+    public static string _PrivacyURL = "";
 
     /// <summary>Device pixels per UI unit.</summary>
     public static float ContentScaleFactor { get; private set; } = 1f;
