@@ -29,13 +29,13 @@ public static class GameParams
     }
 
     // Initial values are set in ResetStatic, the one place that knows them.
-    public static int _MaxOnlineTime;
+    public const int _MaxOnlineTime = 600000;
     private static int _lv;
     private static int _Challenglv;
     public static int _MaxLv;
-    public static int _FillLv;
+    public const int _FillLv = 2000;
     /// <summary>Equal tiles that make a match.</summary>
-    public static int _MatchNum;
+    public const int _MatchNum = 3;
     public static int _MaxSlotNum;
     /// <summary>Milliseconds until the online gift is ready; not positive means ready.</summary>
     public static int _OnlineTime;
@@ -168,20 +168,36 @@ public static class GameParams
         return 0;
     }
 
-    // Unreadable text loses only the stars: the levels and everything else load as they are.
+    // Each entry is read on its own: a bad one costs that level its stars (0, its default), never the others';
+    // the place of every entry is kept, since it is the level number.
     private static List<int> ParseStars(string text)
     {
-        var list = JsonUtil.fromJson<List<int>>(text);
-        if (list is null)
+        var list = new List<int>();
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Array)
+            {
+                GameLog.Warning($"{LvStatusKey} is not a list of stars, starting with none: {text}");
+                return list;
+            }
+            foreach (var e in doc.RootElement.EnumerateArray())
+            {
+                if (e.ValueKind == System.Text.Json.JsonValueKind.Number && e.TryGetInt32(out int v))
+                {
+                    if (v is < 0 or > 3) GameLog.Warning($"{LvStatusKey} gave level {list.Count + 1} {v} stars; keeping {Math.Clamp(v, 0, 3)}");
+                    list.Add(Math.Clamp(v, 0, 3));
+                }
+                else
+                {
+                    GameLog.Warning($"{LvStatusKey} gave level {list.Count + 1} {e.GetRawText()} stars; keeping 0");
+                    list.Add(0);
+                }
+            }
+        }
+        catch (System.Text.Json.JsonException)
         {
             GameLog.Warning($"{LvStatusKey} is not a list of stars, starting with none: {text}");
-            return new List<int>();
-        }
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is >= 0 and <= 3) continue;
-            GameLog.Warning($"{LvStatusKey} gave level {i + 1} {list[i]} stars; keeping {Math.Clamp(list[i], 0, 3)}");
-            list[i] = Math.Clamp(list[i], 0, 3);
         }
         return list;
     }
@@ -375,12 +391,9 @@ public static class GameParams
     [MemberNotNull(nameof(_LvStatus), nameof(theme_str), nameof(_EventDayChallenge), nameof(_StarBoardId))]
     internal static void ResetStatic()
     {
-        _MaxOnlineTime = 600000;
         _lv = 0;
         _Challenglv = 0;
         _MaxLv = 0;
-        _FillLv = 2000;
-        _MatchNum = 3;
         _MaxSlotNum = 7;
         _OnlineTime = 0;
         _Max3StarScore = 0;

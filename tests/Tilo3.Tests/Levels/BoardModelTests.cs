@@ -3,6 +3,8 @@ using Tilo3.Game.TileGame;
 
 namespace Tilo3.Tests.Levels;
 
+// One case listens to the engine's log, which every other test writes to.
+[Collection(GameBootCollection.Name)]
 public class BoardModelTests
 {
     private static Tilo3Ctrl Board(int value1, int lv, int kinds, params (int L, int X, int Y)[] tiles)
@@ -198,7 +200,7 @@ public class BoardModelTests
     [Theory]
     [InlineData("", "missing")]
     [InlineData("0,1,x,1,5,3", "not a number")]
-    [InlineData("12,0,0,0,1,1,0,2,2,1,3,30", "outside 0 to 9")]
+    [InlineData("12,0,0,0,1,1,0,2,2,1,3,30", "outside layers 0 to 9")]
     [InlineData("0,1,1,0,1,1,0,2,2,1,3,30", "two tiles on layer 0")]
     [InlineData("0,1,1,0,2,2,0,3,3,1,50,30", "_ImgNum 50")]
     public void BadLevelTextIsLoggedNotThrown(string text, string expected)
