@@ -37,6 +37,11 @@ public sealed class SplitKeyValueStore(IKeyValueStore progress, IKeyValueStore o
 
     public EventTable? Events => progress.Events;
 
+    // The progress is what the player must hear about; a failed options file is a warning in the log.
+    public StoreFault Fault => progress.Fault;
+    public int PendingChanges => progress.PendingChanges + options.PendingChanges;
+    public DateTime? RestoredFrom => progress.RestoredFrom;
+
     public void Dispose()
     {
         options.Dispose();
