@@ -24,6 +24,10 @@ public sealed class Tilo3Level : UIBase
     public const string ThemeText = "主题";
     public const string ChengJiuText = "成就";
     public const float RowHeight = 150;
+    public const string LockedText = "通过第{0}关即可解锁";
+    public const float ShakeDistance = 18, ShakeTime = 0.5f, LockTipTime = 1.6f, LockTipFade = 0.3f;
+    // Path dots sit in the gap between two bubbles: clear of this bubble's top and the one before's foot.
+    public const float DotFromOwn = 60, DotFromPrevious = 74;
 
     private readonly Action<int, Widget> _renderItem;
     private readonly Action<EventContext> _onLevel;
@@ -37,6 +41,8 @@ public sealed class Tilo3Level : UIBase
     private readonly Action<EventContext> _onChallenge;
     private readonly Action<EventContext> _onMore;
     private readonly Action<EventContext> _onOnline;
+    private readonly Action<EventContext> _onRotate;
+    public Meta.RotateWnd? _RotateWnd;
     private readonly Action<bool> _showAgain;
     private IReadOnlyList<int> _stars = [];
     private int _maxLv;
@@ -55,6 +61,7 @@ public sealed class Tilo3Level : UIBase
     public int _Page;
     public int _PageNum;
     public int curIndex;
+    public Widget? _LockTip, _LockTipBg;
 
     public Tilo3Level() : this(DefaultPageNum) { }
 
@@ -79,6 +86,7 @@ public sealed class Tilo3Level : UIBase
         _onMore = _ => { Hide(); Msg.Send(MsgID.MoreGameOpen, _showAgain); };
         // The online gift comes with its own window in a later step; its button stays hidden until then.
         _onOnline = _ => GameLog.Info("online gift is not part of this game yet");
+        _onRotate = _ => (_RotateWnd ??= new Meta.RotateWnd()).Open();
         _startChosen = _ =>
         {
             GameParams.SelectLv(_chosen);
@@ -96,7 +104,7 @@ public sealed class Tilo3Level : UIBase
         _MoreGameBtn = Wire("_MoreGameBtn", _onMore);
         _EmailBtn = Wire("_EmailBtn", _onEmail);
         _ChengJiuBtn = Wire("_ChengJiuBtn", _onChengJiu);
-        _RotateBtn = Wire("_RotateBtn", _onOnline);
+        _RotateBtn = Wire("_RotateBtn", _onRotate);
         _TaskBtn = Wire("_TaskBtn", _onTask);
         _ShopBtn = Wire("_ShopBtn", _onShop);
         _ThemeBtn = Wire("_ThemeBtn", _onTheme);
@@ -114,7 +122,11 @@ public sealed class Tilo3Level : UIBase
         _StageTxt = w.GetChild("title");
         _Slider = w.GetChild<Slider>("_LevelBar");
         _TimeUI = new TimeUI();
-        if (_Slider is not null) _Slider.Max = Math.Max(1, GameParams._FillLv / _PageNum);
+        // The bar under the stage title fills with the stars earned in that stage.
+        if (_Slider is not null) _Slider.Max = _PageNum * 3;
+        _LockTip = w.FindChild("_LockTip");
+        _LockTipBg = w.FindChild("_LockTipBg");
+        HideLockTip();
         _Page = 0;
         ShowChallengeRed();
         InitLv();
@@ -140,11 +152,23 @@ public sealed class Tilo3Level : UIBase
         _LvList.SetVirtual();
         _LvList.NumItems = LevelMapPath.ItemCount(_maxLv, GameParams._FillLv);
         _LvList.ScrollToView(_maxLv);
+        ScrollToCurrent();
         ChangeStage();
+    }
+
+    /// <summary>The current level sits in the middle of the view, whichever way the map was reached.</summary>
+    public void ScrollToCurrent()
+    {
+        if (_LvList?.ScrollPane is not { } pane) return;
+        int i = Math.Max(0, _maxLv - 1);
+        pane.SetPosY(Math.Clamp(i * RowHeight + RowHeight / 2 - pane.ViewHeight / 2, 0, pane.MaxY));
+        _LvList.RefreshVirtualList();
     }
 
     private void RenderItem(int i, Widget item)
     {
+        // A reused item may still be shaking from a tap on the level it showed before.
+        Tweens.Kill(item);
         int model = LevelMapPath.ModelOf(i, _maxLv);
         if (item is Composite c)
         {
@@ -182,13 +206,14 @@ public sealed class Tilo3Level : UIBase
         float x = LevelMapPath.OffsetX(i);
         item.X = x;
         float dx = i == 0 ? 0 : LevelMapPath.OffsetX(i - 1) - x;
+        float d = MathF.Sqrt(dx * dx + RowHeight * RowHeight);
         for (int k = 1; k <= 2; k++)
         {
             var dot = item.FindChild("dot" + k.ToString(CultureInfo.InvariantCulture));
             if (dot is null) continue;
             dot.Visible = i > 0;
-            float f = k / 3f;
-            dot.SetPosition(item.Width / 2 + dx * f - dot.Width / 2, 58 - RowHeight * f - dot.Height / 2);
+            float f = (k == 1 ? DotFromOwn : d - DotFromPrevious) / d;
+            dot.SetPosition(item.Width / 2 + dx * f - dot.Width / 2, BallCentreY - RowHeight * f - dot.Height / 2);
         }
     }
 
@@ -205,6 +230,8 @@ public sealed class Tilo3Level : UIBase
         if (_ChallengeRedStatus is not null) _ChallengeRedStatus.SelectedIndex = ChallengeWnd.GetNowChallenge() ? 1 : 0;
     }
 
+    public const float BallCentreY = 58;
+
     public void ChangeStage()
     {
         if (_LvList is null) return;
@@ -212,12 +239,13 @@ public sealed class Tilo3Level : UIBase
         int page = LevelMapPath.StageOf(curIndex, _PageNum);
         if (page == _Page) return;
         _Page = page;
-        if (_Slider is not null) _Slider.Value = _Page;
+        if (_Slider is not null) _Slider.Value = LevelMapPath.StageStars(_stars, _Page, _PageNum);
         _StageTxt.MTextFormat(StageFormat, _Page);
     }
 
     public override void ChangeLge()
     {
+        ChallengeDate.Show(_ChallengeBtn);
         _ShopBtn.MText(ShopText);
         _ChallengeBtn.MText(ChallengeText);
         _TaskBtn?.FindChild("name").MText(TaskText);
@@ -229,11 +257,44 @@ public sealed class Tilo3Level : UIBase
 
     private void OnLevel(EventContext e)
     {
-        if (e.Sender?.Data is not int lv || lv > _maxLv) return;
+        if (e.Sender?.Data is not int lv) return;
+        if (lv > _maxLv)
+        {
+            Locked(e.Sender, lv);
+            return;
+        }
         _chosen = lv;
         // One choice at a time: the advert may take a while to come back.
         DisTouch();
         Interstitial.Show(_startChosen);
+    }
+
+    // A locked level answers: it shakes and says which level opens the way. It requests no advert.
+    private void Locked(Widget item, int lv)
+    {
+        Tweens.Kill(item);
+        float x = LevelMapPath.OffsetX(lv - 1);
+        item.X = x + ShakeDistance;
+        item.TweenMove(x, item.Y, ShakeTime).SetEase(EaseType.ElasticOut);
+        Msg.PlaySound(LockedSound);
+        if (_LockTip is null) return;
+        _LockTip.MTextFormat(LockedText, _maxLv);
+        foreach (var w in (ReadOnlySpan<Widget?>)[_LockTipBg, _LockTip])
+        {
+            if (w is null) continue;
+            Tweens.Kill(w);
+            w.Visible = true;
+            w.Alpha = 1;
+            w.TweenFade(0, LockTipFade).SetDelay(LockTipTime);
+        }
+    }
+
+    public const string LockedSound = "通用按钮";
+
+    private void HideLockTip()
+    {
+        if (_LockTip is not null) _LockTip.Visible = false;
+        if (_LockTipBg is not null) _LockTipBg.Visible = false;
     }
 
     public override bool OnClose()
@@ -246,6 +307,8 @@ public sealed class Tilo3Level : UIBase
     {
         if (_OnlineCtrl is not null) _OnlineCtrl.SelectedIndex = GameParams._OnlineTime > 0 ? 1 : 0;
         if (_TimeLabel is ITextField field && _TimeUI is not null) _TimeUI.OnUpdate(field, GameParams._OnlineTime, tick);
+        // The wheel's mark: the day's free turn is waiting.
+        if (_RotateBtn?.GetController("redstatus") is { } wheelRed) wheelRed.SelectedIndex = Meta.RotateWnd.FreeSpin ? 1 : 0;
         if (_MoreGameBtn is not null) _MoreGameBtn.Visible = Msg.Send(MsgID.MoreGameCanOpen)?._B ?? false;
     }
 }
