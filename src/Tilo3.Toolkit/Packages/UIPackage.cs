@@ -10,7 +10,15 @@ namespace Tilo3.Toolkit;
 public sealed class UIPackage
 {
     private static readonly Dictionary<string, UIPackage> Loaded = new();
-    internal static void ResetStatic() { foreach (var p in Loaded.Values) p.DisposeTextures(); Loaded.Clear(); }
+    // Pictures by address: tiles ask for theirs at every pick, and parsing the address allocates.
+    private static readonly Dictionary<string, ImageRegion?> ByUrl = new();
+
+    internal static void ResetStatic()
+    {
+        foreach (var p in Loaded.Values) p.DisposeTextures();
+        Loaded.Clear();
+        ByUrl.Clear();
+    }
 
     internal readonly Dictionary<string, (JsonElement Root, string File)> Components = new();
     internal readonly Dictionary<string, ImageRegion> Images = new();
@@ -89,6 +97,7 @@ public sealed class UIPackage
             }
         }
         Loaded[name] = pkg;
+        ByUrl.Clear();
         try
         {
             // Build every component once, so a fault shows at load with its file and field.
@@ -97,6 +106,7 @@ public sealed class UIPackage
         catch
         {
             Loaded.Remove(name);
+            ByUrl.Clear();
             pkg.DisposeTextures();
             throw;
         }
@@ -157,6 +167,7 @@ public sealed class UIPackage
     public static void RemovePackage(string name)
     {
         if (!Loaded.Remove(name, out var p)) return;
+        ByUrl.Clear();
         p.DisposeTextures();
     }
 
@@ -187,8 +198,14 @@ public sealed class UIPackage
         return true;
     }
 
-    public static ImageRegion? GetImageByUrl(string url) =>
-        TryParseUrl(url, out var p, out var i) ? GetByName(p)?.GetImage(i) : null;
+    public static ImageRegion? GetImageByUrl(string url)
+    {
+        if (ByUrl.TryGetValue(url, out var known)) return known;
+        var found = TryParseUrl(url, out var p, out var i) ? GetByName(p)?.GetImage(i) : null;
+        // Only what was found is kept: a package loaded later may bring what is missing now.
+        if (found is not null) ByUrl[url] = found;
+        return found;
+    }
 
     /// <summary>Builds a component; null (logged) when the package or component does not exist.</summary>
     public static Widget? CreateObject(string package, string name)
