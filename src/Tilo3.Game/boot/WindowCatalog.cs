@@ -31,6 +31,7 @@ public static class WindowCatalog
         [nameof(LanguageWnd)] = static () => new LanguageWnd(),
         [nameof(PauseWnd)] = static () => new PauseWnd(),
         [nameof(RotateWnd)] = static () => new RotateWnd(),
+        [nameof(SettingWnd)] = static () => new SettingWnd(),
         [nameof(ShareFriendWnd)] = static () => new ShareFriendWnd(),
         [nameof(ShopWnd)] = static () => new ShopWnd(),
         [nameof(SplashWnd)] = static () => new SplashWnd(),
