@@ -20,10 +20,13 @@ public sealed class Tilo3AutoPlay
     public const float WindowWait = 2.5f;
     public const float StallLimit = 30f;
 
-    // What a casual player presses on a window, in order: go on, play, take a gift, agree, or say no.
-    // Buttons that leave the game (quit, share, mail, web pages) are not in the list.
+    // What a casual player presses on a window, in order: go on, play, take a gift, agree (the advert question
+    // is answered yes), or say no. Buttons that leave the game (quit, share, mail, web pages) are not in the list.
     private static readonly string[] WindowButtons =
-        ["_NextBtn", "_ContinueBtn", "_PlayBtn", "_StartBtn", "_ReplayBtn", "_ClaimBtn", "gift", "_OkBtn", "_NoBtn", "NOBtn", "_CloseBtn"];
+        ["_NextBtn", "_ContinueBtn", "_PlayBtn", "_StartBtn", "_ReplayBtn", "_ClaimBtn", "gift", "_OkBtn", "_YesBtn", "_NoBtn", "NOBtn", "_CloseBtn"];
+    // A casual player watches the video that continues a lost level, and the win's bonus video every other time.
+    private const string ContinueVideo = "_LookBtn";
+    private const string BonusVideo = "_LookAdsBtn";
     private const string CloseButton = "_CloseBtn";
 
     // Buttons a casual player leaves alone on a window it does not know: they leave the game, open the shop,
@@ -31,7 +34,7 @@ public sealed class Tilo3AutoPlay
     private static readonly HashSet<string> LeftAlone =
     [
         "_CoinBtn", "_ShopBtn", "_ShareBtn", "_EmailBtn", "_MoreGameBtn", "_PrivacyBtn", "_SettingBtn", "_SoundBtn",
-        "_MusicBtn", "_VibBtn", "_ThemeBtn", "_YesBtn", "OKBtn", "_HomeBtn", "_BigHomeBtn", "_RestartBtn", "_PhbBtn",
+        "_MusicBtn", "_VibBtn", "_ThemeBtn", "OKBtn", "_HomeBtn", "_BigHomeBtn", "_RestartBtn", "_PhbBtn",
     ];
 
     private readonly Action<float, float> _tap;
@@ -41,6 +44,8 @@ public sealed class Tilo3AutoPlay
     private readonly int[] _freeOf = new int[64];
     private int _lastLook;
     private float _still;
+    private object? _lastTop;
+    private bool _watchBonus;
 
     /// <param name="tap">Presses and releases at a point in design pixels.</param>
     public Tilo3AutoPlay(Action<float, float> tap, int seed = 7)
@@ -71,7 +76,7 @@ public sealed class Tilo3AutoPlay
         if (window is not GameWnd || window is GuideWnd)
         {
             // A window it knows no button of: the first one a player may press (three gift boxes, a list of choices).
-            if (PressFirst(front, WindowButtons) || PressOther(front)) _wait = WindowWait;
+            if (PressVideo(front, window) || PressFirst(front, WindowButtons) || PressOther(front)) _wait = WindowWait;
             return;
         }
         PlayBoard();
@@ -153,6 +158,24 @@ public sealed class Tilo3AutoPlay
         }
         return false;
     }
+
+    private bool PressVideo(Composite front, UIBase? window)
+    {
+        if (!ReferenceEquals(front, _lastTop))
+        {
+            _lastTop = front;
+            _watchBonus = _random.Next(0, 2) == 0;
+        }
+        var video = Video(front, ContinueVideo) ?? (_watchBonus && window is WinOverWnd ? Video(front, BonusVideo) : null);
+        if (video is null) return false;
+        var (x, y) = video.LocalToGlobal(video.Width / 2, video.Height / 2);
+        _tap(x, y);
+        return true;
+    }
+
+    // A video button that can be pressed now: shown, and lit because a video is ready.
+    private static Widget? Video(Composite top, string name) =>
+        top.FindChild(name) is Button { Visible: true, Touchable: true, Enabled: true, Grayed: false } b ? b : null;
 
     private bool PressOther(Composite front)
     {
