@@ -47,7 +47,7 @@ public class AdsPlayTests
             Assert.False(consent._Exist);
             Assert.Equal((1, true), (g.Ads._IsChildAds, g.Ads.isLinkAdsed));
             Assert.True(VxUtilsAds.CanLookVideo);
-            PrefsMgr_Flush();
+            Tilo3.Game.Data.PrefsMgr.Flush();
         }
         using (var g = new AdsGame(store: store, presetConsent: false))
         {
@@ -58,8 +58,6 @@ public class AdsPlayTests
             Assert.True(VxUtilsAds.CanLookVideo);
         }
     }
-
-    private static void PrefsMgr_Flush() => Tilo3.Game.Data.PrefsMgr.Flush();
 
     [Fact]
     public void AThirtySecondVideoOnTheContinueWindowGrantsTheContinueOnlyWhenWatchedToTheEnd()
