@@ -62,6 +62,8 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     public abstract string _WndName { get; }
     public virtual bool _CanCloseForBlank => true;
     public virtual byte _CanShowAdsBanner => AdsAreas.BottomBanner;
+    /// <summary>A question that must be answered first: windows opened after it never hide it.</summary>
+    public virtual bool _KeepsFront => false;
 
     public void Open()
     {
@@ -132,7 +134,7 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
         if (_BtmPanel is null || UIRoot.inst is not { } root) return;
         foreach (var ui in root._Data)
         {
-            if (ui == this || ui is not UIBase { _Exist: true, _BtmPanel: not null, _CoveredBy: null } below) continue;
+            if (ui == this || ui is not UIBase { _Exist: true, _BtmPanel: not null, _CoveredBy: null, _KeepsFront: false } below) continue;
             if (!below._Wnd!.Visible) continue;
             below._CoveredBy = this;
             below._Wnd.Visible = false;
