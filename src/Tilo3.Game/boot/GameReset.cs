@@ -76,5 +76,6 @@ public static class GameReset
         DownloadJson.ResetStatic();
         SDKUtils.ResetStatic();
         AnalyseUtils.ResetStatic();
+        LogCollect.ResetStatic();
     }
 }
