@@ -30,6 +30,7 @@ public sealed class DesktopOptions
                                (with --level N: the casual player plays level N, against as many bare sprites)
           --level N            start straight in level N (N from 1)
           --autoplay           a casual player plays on by taps, through the levels and their windows
+          --ads MODE           simulated adverts: normal (default), instant, none or flaky
           --frame-stats        print frame times and bytes allocated per frame when the run ends
           --preview-window NAME open one window of the game on its own (e.g. WinOverWnd)
           --language KEY       interface language (e.g. English, ChineseSimplified, Japanese)

@@ -3,6 +3,8 @@ using Tilo3.Desktop.Platform;
 using Tilo3.Engine;
 using Tilo3.Game.Platform;
 using Tilo3.Game.Data;
+using Tilo3.Game.Ads;
+using Tilo3.Game.Ads.Simulated;
 using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.UI;
@@ -39,6 +41,7 @@ public static class GameStart
         var device = new DesktopDevice(host);
         host.Device = device;
         SDKUtils.Device = device;
+        LinkAdverts(extra);
         GameBoot.Start();
         // The game draws into the letterboxed design area; the desktop has no cut-out, so the handshake
         // need not wait for the bridge's answer.
@@ -46,6 +49,21 @@ public static class GameStart
 
         if (extra.TryGetValue("--language", out var language) && language is not null) LgeMgr.SetLanguage(language);
         if (extra.TryGetValue("--preview-window", out var name) && name is not null) PreviewWindow(name);
+    }
+
+    // The simulated advert networks, linked before the advert layer starts.
+    private static void LinkAdverts(Dictionary<string, string?> extra)
+    {
+        extra.TryGetValue(AdsSim.Option, out var text);
+        var mode = AdsSim.ParseMode(text);
+        if (mode is null)
+        {
+            GameLog.Warning($"{AdsSim.Option} wants normal, instant, none or flaky, not '{text}'; using normal");
+            mode = AdsSimMode.Normal;
+        }
+        // A window previewed on its own is shown without the consent question in front of it.
+        if (extra.ContainsKey("--preview-window")) AdsConsent.Preset ??= VxUtilsAds.Personalized;
+        AdsSim.Install(mode.Value);
     }
 
     private static void PreviewWindow(string name)

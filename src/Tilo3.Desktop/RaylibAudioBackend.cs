@@ -90,6 +90,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _finished.Clear();
     }
 
+    public void SetPaused(bool paused)
+    {
+        foreach (var music in _playingMusic.Values)
+            if (paused) Raylib.PauseMusicStream(music); else Raylib.ResumeMusicStream(music);
+        foreach (var sound in _playingSounds.Values)
+            if (paused) Raylib.PauseSound(sound); else Raylib.ResumeSound(sound);
+    }
+
     public void Dispose()
     {
         foreach (var handle in _playingMusic.Keys.Concat(_playingSounds.Keys).ToArray()) Stop(handle);

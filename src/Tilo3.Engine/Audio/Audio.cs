@@ -24,6 +24,8 @@ public interface IAudioBackend
     bool IsPlaying(int handle);
     /// <summary>Called once per frame (streams are refilled here).</summary>
     void Update();
+    /// <summary>Everything playing stops where it is, or goes on from there.</summary>
+    void SetPaused(bool paused) { }
 }
 
 /// <summary>Records what was played; used where there is no sound device.</summary>
@@ -45,6 +47,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void SetVolume(int handle, float volume) { }
     public bool IsPlaying(int handle) => _looping.Contains(handle);
     public void Update() { }
+    public bool Paused { get; private set; }
+    public void SetPaused(bool paused) => Paused = paused;
 }
 
 public static class Audio

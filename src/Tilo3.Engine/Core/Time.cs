@@ -37,6 +37,18 @@ public static class Time
         frameCount++;
     }
 
+    /// <summary>
+    /// A frame while the game is held (a full-screen advert over it, as on a phone): only real time runs,
+    /// game time and the frame deltas stand.
+    /// </summary>
+    internal static void AdvanceHeld(float realDelta)
+    {
+        if (realDelta < 0f) realDelta = 0f;
+        unscaledDeltaTime = 0f;
+        deltaTime = 0f;
+        realtimeSinceStartup += realDelta;
+    }
+
     internal static void Reset()
     {
         time = deltaTime = unscaledTime = unscaledDeltaTime = realtimeSinceStartup = 0f;

@@ -8,8 +8,42 @@ public static class EngineLoop
 
     public static void AddLateStep(Action step) => LateSteps.Add(step);
 
+    /// <summary>
+    /// While set, the game is held: no scene frame, no web callbacks, no sound; only this step (it reads the
+    /// input first) and the late steps run, with game time standing.
+    /// </summary>
+    private static Action? _held;
+
+    public static bool IsHeld => _held is not null;
+
+    /// <summary>Holds the game, as a phone does behind a full-screen advert; <paramref name="step"/> runs each frame instead.</summary>
+    public static void Hold(Action step)
+    {
+        _held = step;
+        Audio.Backend.SetPaused(true);
+    }
+
+    public static void Release()
+    {
+        if (_held is null) return;
+        _held = null;
+        Audio.Backend.SetPaused(false);
+    }
+
     public static void Frame(float realDelta)
     {
+        if (_held is { } held)
+        {
+            Time.AdvanceHeld(realDelta);
+            try { held(); }
+            catch (Exception e) { GameLog.Exception(e); }
+            for (int i = 0; i < LateSteps.Count; i++)
+            {
+                try { LateSteps[i](); }
+                catch (Exception e) { GameLog.Exception(e); }
+            }
+            return;
+        }
         Time.Advance(realDelta);
         MainThread.Drain();
         Scene.Step();
@@ -48,6 +82,7 @@ public static class EngineLoop
     {
         Scene.Reset();
         LateSteps.Clear();
+        _held = null;
         MainThread.Reset();
         Input.Reset();
         Application.Reset();

@@ -12,6 +12,7 @@ public sealed class AdsCtrl : MessagerBase, IMgr, ITime
 {
     public const float _MaxInterTime = 15f;
     public const int TeaTimeLimit = 480000;
+    public const int OpenAdsReload = 20000;
 
     public static int _TeaTime { get; set; }
     public static int _OnlineShowVideoNum;
@@ -25,6 +26,7 @@ public sealed class AdsCtrl : MessagerBase, IMgr, ITime
     public int _Current;
     /// <summary>Real time of the last interstitial let through; 0 holds every request of the first 15 s.</summary>
     public float _InterTime;
+    public int _ReLoadOpenAdsTime;
 
     private readonly Action<bool> _videoDone;
 
@@ -44,8 +46,14 @@ public sealed class AdsCtrl : MessagerBase, IMgr, ITime
     /// <summary>Play time of the in-game screen, counted towards the tea-time break.</summary>
     public static void SetTeatime(int tick) => _TeaTime += tick;
 
-    // The app-open advert belongs to the platform bridge, which the desktop does not have.
-    public void OnUpdate(int tick) { }
+    /// <summary>Keeps an app-open advert loaded, from start-up on, consent or not.</summary>
+    public void OnUpdate(int tick)
+    {
+        _ReLoadOpenAdsTime += tick;
+        if (_ReLoadOpenAdsTime <= OpenAdsReload || VxUtilsAds.OpenAdAvailable) return;
+        _ReLoadOpenAdsTime = 0;
+        VxUtilsAds.ReLoadOpenAds();
+    }
 
     private IMsgRst? ShowVideo(IMsg msg)
     {
@@ -73,6 +81,11 @@ public sealed class AdsCtrl : MessagerBase, IMgr, ITime
             return MsgRstInt.Zero;
         }
         _InterTime = Time.unscaledTime;
+        if (!VxUtilsAds.InterAdsIsLoaded() && VxUtilsAds.OpenAdAvailable)
+        {
+            VxUtilsAds.ShowOpenAd();
+            Msg.UmengLog("SwitchInterAds", "OpenAds");
+        }
         VxUtilsAds.OnShowInterstitial(cb);
         _TeaTime = 0;
         return MsgRstInt.Zero;

@@ -72,6 +72,12 @@ public static class GameReset
         // ads
         VxUtilsAds.ResetStatic();
         AdsCtrl.ResetStatic();
+        AdsNetworks.ResetStatic();
+        AdsConsent.ResetStatic();
+        AdImpression.ResetStatic();
+        BannerMgr.ResetStatic();
+        MRECMgr.ResetStatic();
+        Ads.Simulated.AdSimulator.ResetStatic();
         // platform
         DownloadJson.ResetStatic();
         SDKUtils.ResetStatic();

@@ -14,6 +14,7 @@ public static class WindowCatalog
 {
     private static readonly Dictionary<string, Func<UIBase>> Makers = new()
     {
+        [nameof(Ads.ConsentWnd)] = static () => new Ads.ConsentWnd(),
         [nameof(ChengjiuTips)] = static () => new ChengjiuTips(),
         [nameof(ChengjiuWnd)] = static () => new ChengjiuWnd(),
         [nameof(ChallengeOverWnd)] = static () => new ChallengeOverWnd(),

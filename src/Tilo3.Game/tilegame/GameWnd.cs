@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tilo3.Engine;
+using Tilo3.Game.Ads;
 using Tilo3.Game.Framework;
+using Tilo3.Game.GameWindows;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
@@ -22,6 +24,14 @@ public class GameWnd : UIBase
     public Tilo3Keys? _Keys;
     public Tilo3EventListen? _Listen;
     public int _JoinPigNum;
+    public const int TeaShowAt = 10000;
+    public const int TeaFromLevel = 7;
+    public const string TeaTimeFormat = "00:0{0}";
+    public int _ShowTeaTime, _ShowTeaTimeOld = AdsCtrl.TeaTimeLimit;
+    public Widget? _TeaTime_TimeLab;
+    public TeatimeWnd? _TeaTimeWnd;
+    public Transition? _TeaEffShow, _TeaEffHide;
+    private readonly string[] _teaLabels = new string[TeaShowAt / 1000 + 1];
 
     public override string _PkgName => "Tilo3";
     public override string _WndName => "GameWnd";
@@ -51,6 +61,9 @@ public class GameWnd : UIBase
         _Panel = new Tilo3Panel(this);
         _Paodao = new Tilo3Paodao(this);
         _Other = new Tilo3Other(this);
+        _TeaEffShow = FindTransition("_TeaEffShow");
+        _TeaEffHide = FindTransition("_TeaEffHide");
+        _TeaTime_TimeLab = (_Wnd!.FindChild("_TeaTimeCom") as Composite)?.FindChild("_TimeLab");
         _Keys?.Dispose();
         _Keys = Stage.Current is { } stage ? new Tilo3Keys(stage, _Other) : null;
         return base.OnOpen();
@@ -230,5 +243,30 @@ public class GameWnd : UIBase
     public void JoinPig2() => GameParams.AddPigCoin(SmallPig);
 
     /// <summary>The tea-time count-down runs only while an interstitial is ready, which needs the advert layer.</summary>
-    public void ShowAds(int tick) { }
+    /// <summary>
+    /// Tea time: eight minutes of play since the last full-screen advert end in a paid break. The last ten
+    /// seconds count down on screen. It runs only from level 7 on and while an interstitial is held.
+    /// </summary>
+    public void ShowAds(int tick)
+    {
+        if (GameParams._CurLv < TeaFromLevel || !VxUtilsAds._CanLookInter) return;
+        AdsCtrl.SetTeatime(tick);
+        int remaining = AdsCtrl.TeaTimeLimit - AdsCtrl._TeaTime;
+        _ShowTeaTime = remaining;
+        int old = _ShowTeaTimeOld;
+        if (old > TeaShowAt && remaining <= TeaShowAt) _TeaEffShow?.Play();
+        else if (old > 0 && remaining <= 0)
+        {
+            Msg.UmengLog("Tea", GameParams._CurLv.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _TeaTimeWnd = new TeatimeWnd();
+            _TeaTimeWnd.Open();
+            _TeaEffHide?.Play();
+        }
+        if (old <= TeaShowAt && remaining != old && _TeaTime_TimeLab is { } lab)
+        {
+            int s = Math.Clamp(remaining / 1000, 0, TeaShowAt / 1000);
+            lab.Text = _teaLabels[s] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, TeaTimeFormat, s);
+        }
+        _ShowTeaTimeOld = remaining;
+    }
 }

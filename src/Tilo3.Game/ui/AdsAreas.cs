@@ -16,17 +16,22 @@ public static class AdsAreas
 
     public const float DesignWidth = 720;
     public const float DesignHeight = 1280;
-    public const float BannerHeight = 100;
-    public const float MediumRectWidth = 300;
-    public const float MediumRectHeight = 250;
-    /// <summary>Gap between the medium rectangle's bottom edge and the screen bottom.</summary>
-    public const float MediumRectBottomGap = 120;
+    /// <summary>A phone 720 design pixels wide is 360 dp.</summary>
+    public const float PixelsPerDp = 2;
+    /// <summary>50 dp, the banner height.</summary>
+    public const float BannerHeight = 50 * PixelsPerDp;
+    /// <summary>320 dp, the standard banner width (the adaptive one fills the width).</summary>
+    public const float StandardBannerWidth = 320 * PixelsPerDp;
+    /// <summary>The medium rectangle is 300 × 250 dp.</summary>
+    public const float MediumRectWidth = 300 * PixelsPerDp;
+    public const float MediumRectHeight = 250 * PixelsPerDp;
 
     public static RectF BottomBannerArea(float screenHeight = DesignHeight) =>
         new(0, screenHeight - BannerHeight, DesignWidth, BannerHeight);
 
+    /// <summary>The medium rectangle sits at the top centre.</summary>
     public static RectF MediumRectArea(float screenHeight = DesignHeight) =>
-        new((DesignWidth - MediumRectWidth) / 2, screenHeight - MediumRectBottomGap - MediumRectHeight, MediumRectWidth, MediumRectHeight);
+        new((DesignWidth - MediumRectWidth) / 2, 0, MediumRectWidth, MediumRectHeight);
 
     /// <summary>The areas a placement set covers (top banner and the native formats are placed by the advert layer).</summary>
     public static IEnumerable<(string Name, RectF Area)> For(byte placements, float screenHeight = DesignHeight)

@@ -9,8 +9,8 @@ public static class FocusRing
     public const uint Light = 0xFFFFFFFF;
     public const uint Dark = 0x1C1030FF;
     /// <summary>Band widths and the gap to the box, in design pixels.</summary>
-    public const float LightWidth = 4f;
-    public const float DarkWidth = 3f;
+    public const float LightWidth = 5f;
+    public const float DarkWidth = 5f;
     public const float Gap = 2f;
 
     /// <summary>Adds the ring's eight quads round a box in stage coordinates.</summary>

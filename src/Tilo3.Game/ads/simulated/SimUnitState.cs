@@ -1,0 +1,8 @@
+namespace Tilo3.Game.Ads.Simulated;
+
+public enum SimUnitState
+{
+    Empty,
+    Loading,
+    Ready,
+}
