@@ -52,16 +52,30 @@ public sealed class DesktopHost
 
     public DesktopHost(DesktopOptions options) => _options = options;
 
-    public void OpenWindow()
+    /// <summary>Opens the window; false (with the reason on standard error) when there is no display to open it on.</summary>
+    public bool OpenWindow()
     {
+        using var probe = DisplayProbe.Open(out var why);
+        if (probe is null)
+        {
+            Console.Error.WriteLine($"Tilo3 cannot open its window: {why}");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var stored = WindowStateFile is null ? null : WindowState.Load(WindowStateFile);
         var wanted = stored ?? new WindowState();
         if (SizeGiven || stored is null) (wanted.Width, wanted.Height) = (_options.WindowWidth, _options.WindowHeight);
         Raylib.InitWindow(wanted.Width, wanted.Height, "Tilo3");
+        // Every later raylib call would crash on a window that never opened (no OpenGL, for one).
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tilo3 cannot open its window: the display has no usable OpenGL");
+            return false;
+        }
         SetIcon();
         if (stored is not null) Restore(wanted);
+        else FitToScreen(wanted);
         Raylib.SetWindowMinSize(180, 320);
         // Esc is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -78,6 +92,17 @@ public sealed class DesktopHost
             if (_audio is not null) Audio.Backend = _audio;
         }
         Box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return true;
+    }
+
+    // A size asked on the command line that the screen cannot hold keeps its shape at the screen's size.
+    private static void FitToScreen(WindowState wanted)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = DesktopOptions.FitToScreen(wanted.Width, wanted.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if ((w, h) == (wanted.Width, wanted.Height)) return;
+        GameLog.Warning($"window {wanted.Width}x{wanted.Height} is larger than the screen; using {w}x{h}");
+        Raylib.SetWindowSize(w, h);
     }
 
     // The stored window, fitted to the screens there are now.

@@ -1,109 +1,134 @@
 using System.Globalization;
+using System.Text;
 
 namespace Tilo3.Desktop;
 
-/// <summary>The program's command-line options.</summary>
+/// <summary>The program's command-line options, read against <see cref="OptionTable"/>.</summary>
 public sealed class DesktopOptions
 {
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public const int MinSide = 100;
+    public const int MaxLevel = 2000;
+
     public string? DataDir { get; private set; }
     public int Frames { get; private set; }
     public string? ScreenshotFile { get; private set; }
-    public int WindowWidth { get; private set; } = 540;
-    public int WindowHeight { get; private set; } = 960;
+    public int WindowWidth { get; private set; } = DefaultWidth;
+    public int WindowHeight { get; private set; } = DefaultHeight;
     public int? Seed { get; private set; }
     public bool Mute { get; private set; }
     /// <summary>Other options, left for the parts of the program that own them (--preview, --script, --bench, --level, …).</summary>
     public Dictionary<string, string?> Extra { get; } = new();
 
-    public static string Usage =>
-        """
-        usage: Tilo3.Desktop [options]
-          --data-dir DIR       where progress is stored (default: $XDG_DATA_HOME/tilo3 or ~/.local/share/tilo3)
-          --size WxH           window size in pixels (default 540x960)
-          --frames N           quit on its own after N frames
-          --screenshot FILE    write a PNG of the last frame before quitting (with --frames)
-          --seed N             seed the game's random numbers
-          --mute               no sound device
-          --preview PKG/COMP   show one UI component on its own (e.g. Sample/Main)
-          --script FILE        run taps, waits and screenshots from a file (see docs/packages.md)
-          --bench              measure frame times of an animated stage against bare raylib
-                               (with --level N: the casual player plays level N, against as many bare sprites)
-          --level N            start straight in level N (N from 1)
-          --autoplay           a casual player plays on by taps, through the levels and their windows
-          --ads MODE           simulated adverts: normal (default), instant, none or flaky
-          --frame-stats        print frame times and bytes allocated per frame when the run ends
-          --preview-window NAME open one window of the game on its own (e.g. WinOverWnd)
-          --language KEY       interface language (e.g. English, ChineseSimplified, Japanese)
-          --api-level N        play as a device of that system version (26 and below: no button shine)
-          --draw plain         send quads to the GPU one by one (a reference for the bulk path)
-          --draw-compare FILE  on the last frame (--frames) also draw it one by one into FILE
-          --install            put the game's menu entry and icons under $XDG_DATA_HOME (the package's launcher)
-          --uninstall          take the menu entry and icons away again (progress stays)
-          --help               this text
-        """;
-
-    /// <summary>Parses the arguments; null with a message on standard error for bad input.</summary>
-    public static DesktopOptions? Parse(IReadOnlyList<string> args)
+    public static string Usage
     {
+        get
+        {
+            var sb = new StringBuilder("usage: Tilo3.Desktop [options]\n");
+            foreach (var row in OptionTable.Rows)
+            {
+                var head = row.Value is null ? row.Name : $"{row.Name} {row.Value}";
+                var lines = row.Help.Split('\n');
+                sb.Append("  ").Append(head.PadRight(21)).Append(head.Length >= 21 ? " " : "").Append(lines[0]).Append('\n');
+                for (int i = 1; i < lines.Length; i++) sb.Append(' ', 24).Append(lines[i]).Append('\n');
+            }
+            return sb.ToString().TrimEnd('\n');
+        }
+    }
+
+    /// <summary>Parses the arguments; null with a message on <paramref name="errors"/> (standard error) for bad input or --help.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
         var o = new DesktopOptions();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string? Value()
+            if (arg is "--help" or "-h")
             {
-                if (i + 1 < args.Count) return args[++i];
-                Console.Error.WriteLine($"option {arg} needs a value");
+                Console.WriteLine(Usage);
                 return null;
             }
-            switch (arg)
+            if (OptionTable.Find(arg) is not { } row)
             {
-                case "--help" or "-h":
-                    Console.WriteLine(Usage);
+                errors.WriteLine($"unknown option {Printable(arg)}\n{Usage}");
+                return null;
+            }
+            string? value = null;
+            if (row.Value is not null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    errors.WriteLine($"option {arg} needs a value ({row.Value})\n{Usage}");
                     return null;
-                case "--data-dir":
-                    if ((o.DataDir = Value()) is null) return null;
-                    break;
-                case "--frames":
-                    if (!TryInt(Value(), 1, out var frames)) return Bad(arg);
-                    o.Frames = frames;
-                    break;
-                case "--screenshot":
-                    if ((o.ScreenshotFile = Value()) is null) return null;
-                    break;
-                case "--seed":
-                    if (!TryInt(Value(), int.MinValue, out var seed)) return Bad(arg);
-                    o.Seed = seed;
-                    break;
-                case "--size":
-                    var size = Value()?.Split('x');
-                    if (size is not { Length: 2 } || !TryInt(size[0], 100, out var w) || !TryInt(size[1], 100, out var h))
-                        return Bad(arg);
-                    (o.WindowWidth, o.WindowHeight) = (w, h);
-                    break;
-                case "--mute":
-                    o.Mute = true;
-                    break;
-                default:
-                    if (!arg.StartsWith("--"))
-                    {
-                        Console.Error.WriteLine($"unknown argument {arg}\n{Usage}");
-                        return null;
-                    }
-                    string? extra = i + 1 < args.Count && !args[i + 1].StartsWith("--") ? args[++i] : null;
-                    o.Extra[arg] = extra;
-                    break;
+                }
+                value = args[++i];
+            }
+            if (!o.Take(arg, value))
+            {
+                errors.WriteLine($"bad value for {arg}: '{Printable(value ?? "")}'\n{Usage}");
+                return null;
             }
         }
         if (o.ScreenshotFile is not null && o.Frames == 0) o.Frames = 60;
         return o;
     }
 
-    private static DesktopOptions? Bad(string option)
+    private bool Take(string option, string? value)
     {
-        Console.Error.WriteLine($"bad value for {option}\n{Usage}");
-        return null;
+        switch (option)
+        {
+            case "--data-dir": DataDir = value; return value!.Length > 0;
+            case "--screenshot": ScreenshotFile = value; return value!.Length > 0;
+            case "--mute": Mute = true; return true;
+            case "--frames":
+                if (!TryInt(value, 1, int.MaxValue, out var frames)) return false;
+                Frames = frames;
+                return true;
+            case "--seed":
+                if (!TryInt(value, int.MinValue, int.MaxValue, out var seed)) return false;
+                Seed = seed;
+                return true;
+            case "--size":
+                var size = value!.Split('x');
+                if (size is not { Length: 2 } || !TryInt(size[0], MinSide, 100_000, out var w) || !TryInt(size[1], MinSide, 100_000, out var h))
+                    return false;
+                (WindowWidth, WindowHeight) = (w, h);
+                return true;
+            case "--level":
+                if (!TryInt(value, 1, MaxLevel, out _)) return false;
+                break;
+        }
+        Extra[option] = value;
+        return true;
     }
 
-    private static bool TryInt(string? text, int min, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;
+    /// <summary>The window size that fits a screen of the given size, keeping the asked shape.</summary>
+    public static (int Width, int Height) FitToScreen(int width, int height, int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || width <= screenWidth && height <= screenHeight) return (width, height);
+        double scale = Math.Min((double)screenWidth / width, (double)screenHeight / height);
+        return (Math.Max(MinSide, (int)(width * scale)), Math.Max(MinSide, (int)(height * scale)));
+    }
+
+    /// <summary>Text from outside with its control characters shown as escapes, so a log line stays one line.</summary>
+    public static string Printable(string text)
+    {
+        StringBuilder? sb = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsControl(c)) { sb?.Append(c); continue; }
+            sb ??= new StringBuilder(text, 0, i, text.Length + 8);
+            sb.Append(c switch
+            {
+                '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", '\x1b' => "\\e",
+                _ => $"\\x{(int)c:x2}",
+            });
+        }
+        return sb?.ToString() ?? text;
+    }
+
+    private static bool TryInt(string? text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 }

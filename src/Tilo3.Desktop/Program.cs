@@ -19,6 +19,9 @@ public static class Program
 
         var folders = XdgFolders.For(options.DataDir);
         var dataDir = folders.Data;
+        using var folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock.HeldElsewhere) return SecondCopyScreen.Run(options, dataDir);
+
         Application.persistentDataPath = dataDir;
         using var logs = LogFiles.Start(folders.LogFolder, DateTime.Now);
         using var store = PlayerStore.OpenFile(dataDir);
@@ -29,7 +32,8 @@ public static class Program
             WindowStateFile = folders.WindowFile,
             SizeGiven = args.Contains("--size"),
         };
-        host.OpenWindow();
+        if (!host.OpenWindow()) return 1;
+        using var signals = QuitSignals.Register();
         try
         {
             if (options.Extra.ContainsKey("--bench"))

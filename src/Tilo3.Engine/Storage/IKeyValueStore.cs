@@ -14,6 +14,13 @@ public interface IKeyValueStore : IDisposable
     /// <summary>Makes every change so far durable, in one step.</summary>
     void Save();
 
+    /// <summary>Why changes cannot be written just now; None when they can.</summary>
+    StoreFault Fault { get; }
+    /// <summary>Changes handed to the store and not yet durable (the next save tries them again).</summary>
+    int PendingChanges { get; }
+    /// <summary>When the copy that replaced a damaged store was made; null when none was needed.</summary>
+    DateTime? RestoredFrom { get; }
+
     /// <summary>The counted rows kept with this store; none for a store that keeps no rows.</summary>
     EventTable? Events => null;
 }

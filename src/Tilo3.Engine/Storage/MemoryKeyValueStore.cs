@@ -27,4 +27,8 @@ public class MemoryKeyValueStore : IKeyValueStore
     public virtual void DeleteKey(string key) { Values.Remove(key); Writes++; }
     public virtual void Save() => Saves++;
     public virtual void Dispose() { }
+
+    public virtual StoreFault Fault => StoreFault.None;
+    public virtual int PendingChanges => 0;
+    public virtual DateTime? RestoredFrom => null;
 }

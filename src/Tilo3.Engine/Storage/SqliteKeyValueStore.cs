@@ -1,81 +1,248 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Tilo3.Engine;
 
 /// <summary>
-/// The store in one SQLite file (WAL). Values are read once at open; changes wait in memory and
-/// <see cref="Save"/> writes them in one transaction, so a crash loses only what was not yet saved.
-/// A file that cannot be opened or fails its check is moved aside and the store starts empty.
+/// The store in one SQLite file (WAL). Values are read once at open, each by its kind; changes wait in
+/// memory and <see cref="Save"/> writes them in one transaction, so a crash loses only what was not yet saved.
+/// Only a damaged file (SQLite says corrupt or not a database, or the integrity check fails) is moved aside,
+/// and the newest good copy takes its place. A file that is busy, read-only, on a full disk or cannot be
+/// opened is left as it is: the game plays on from memory and each save tries again.
 /// </summary>
 public sealed class SqliteKeyValueStore : MemoryKeyValueStore
 {
-    private const int KindInt = 0, KindFloat = 1, KindString = 2;
+    /// <summary>How long a start waits for another program to let go of the file.</summary>
+    public static readonly TimeSpan BusyWait = TimeSpan.FromSeconds(2);
 
-    private readonly SqliteConnection _db;
     private readonly Dictionary<string, object?> _dirty = new();
+    private SqliteConnection? _db;
+    // False when the file exists but could not be read: writing our defaults over it would lose the player's progress.
+    private bool _mayWrite = true;
     private bool _disposed;
 
     public string FilePath { get; }
 
-    /// <summary>Where the last corrupt file was moved, if this open found one.</summary>
+    /// <summary>Where a damaged file was moved, if this open found one.</summary>
     public string? MovedAsideTo { get; private set; }
+
+    /// <summary>When the copy that replaced a damaged file was made; null when none was needed or none was good.</summary>
+    public override DateTime? RestoredFrom => _restoredFrom;
+    private DateTime? _restoredFrom;
+
+    /// <summary>Why progress cannot be written now; None when it can.</summary>
+    public override StoreFault Fault => _fault;
+    private StoreFault _fault;
+
+    /// <summary>What the system said about the fault, for the log.</summary>
+    public string FaultDetail { get; private set; } = "";
+
+    public override int PendingChanges => _dirty.Count + (Events.HasPending ? 1 : 0);
 
     public SqliteKeyValueStore(string filePath)
     {
-        FilePath = filePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-        _db = OpenChecked() ?? OpenFresh();
+        FilePath = Path.GetFullPath(filePath);
+        Open();
     }
 
-    private SqliteConnection? OpenChecked()
+    private void Open()
     {
-        if (!File.Exists(FilePath)) return null;
-        SqliteConnection? db = null;
+        if (Directory.Exists(FilePath))
+        {
+            Unavailable(StoreFault.CannotOpen, $"{FilePath} is a folder, not a file", mayWrite: false);
+            return;
+        }
         try
         {
-            db = Connect();
-            using (var check = db.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check";
-                var answer = check.ExecuteScalar() as string;
-                if (answer != "ok") throw new InvalidDataException($"integrity check said: {answer}");
-            }
-            EnsureSchema(db);
-            LoadAll(db);
-            return db;
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            db?.Dispose();
-            SqliteConnection.ClearAllPools();
-            Values.Clear();
-            Events.Clear();
-            MoveAside(e.Message);
-            return null;
+            Unavailable(Classify(e), $"cannot make the folder of {FilePath}: {e.Message}", mayWrite: true);
+            return;
+        }
+        bool existed = File.Exists(FilePath);
+        if (existed && new FileInfo(FilePath).Length == 0)
+        {
+            GameLog.Info($"player store {FilePath} is empty; starting it as a new store");
+            existed = false;
+        }
+        var (outcome, db, reason) = existed && Torn() is { } torn ? (Outcome.Damaged, null, torn) : OpenAndLoad(FilePath, check: existed);
+        switch (outcome)
+        {
+            case Outcome.Ready:
+                _db = db;
+                if (existed) StoreBackups.Rotate(_db!, FilePath);
+                return;
+            case Outcome.Damaged:
+                RecoverDamaged(reason);
+                return;
+            default:
+                // Progress that can still be read is kept and written back once the file lets us. A file held
+                // by another program is not read behind its back: what it is writing may not be in the file yet.
+                bool read = existed && outcome != Outcome.Busy && ReadOnlyLoad();
+                Unavailable((StoreFault)outcome, reason, mayWrite: read || !existed);
+                return;
         }
     }
 
-    private SqliteConnection OpenFresh()
+    private string? Torn()
     {
-        var db = Connect();
-        EnsureSchema(db);
-        return db;
+        try { return IntegrityCheck.Torn(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    private SqliteConnection Connect()
+    private enum Outcome { Busy = StoreFault.Busy, ReadOnly = StoreFault.ReadOnly, DiskFull = StoreFault.DiskFull, CannotOpen = StoreFault.CannotOpen, Ready = 100, Damaged }
+
+    private (Outcome, SqliteConnection?, string) OpenAndLoad(string file, bool check)
+    {
+        var deadline = DateTime.UtcNow + BusyWait / 2;
+        while (true)
+        {
+            SqliteConnection? db = null;
+            try
+            {
+                db = Connect(file, SqliteOpenMode.ReadWriteCreate);
+                using (var cmd = db.CreateCommand())
+                {
+                    // WAL with NORMAL sync: a commit survives the process being killed (it is in the OS cache at
+                    // once) without an fsync per save on the main thread; only a power cut can lose the last commits.
+                    cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;";
+                    cmd.ExecuteNonQuery();
+                }
+                if (check && IntegrityCheck.Run(db) is { } found)
+                {
+                    db.Dispose();
+                    return (Outcome.Damaged, null, $"integrity check said: {found}");
+                }
+                EnsureSchema(db);
+                Values.Clear();
+                LoadAll(db);
+                return (Outcome.Ready, db, "");
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                db?.Dispose();
+                Values.Clear();
+                Events.Clear();
+                if (IsDamage(e)) return (Outcome.Damaged, null, e.Message);
+                var fault = Classify(e);
+                // The busy wait inside each command is a second; one more try keeps the start within the limit.
+                if (fault == StoreFault.Busy && DateTime.UtcNow < deadline) continue;
+                return ((Outcome)fault, null, $"{e.Message} ({(e as SqliteException)?.SqliteExtendedErrorCode})");
+            }
+        }
+    }
+
+    // A file we cannot open for writing may still be read, so the player keeps their progress this run.
+    private bool ReadOnlyLoad()
+    {
+        foreach (var source in new[] { FilePath, new Uri(FilePath).AbsoluteUri + "?immutable=1" })
+        {
+            try
+            {
+                using var db = Connect(source, SqliteOpenMode.ReadOnly);
+                if (IntegrityCheck.Run(db) is not null) return false;
+                Values.Clear();
+                LoadAll(db);
+                GameLog.Info($"player store {FilePath} read without writing: {Values.Count} values");
+                return true;
+            }
+            catch (SqliteException)
+            {
+                Values.Clear();
+                Events.Clear();
+            }
+        }
+        return false;
+    }
+
+    private void RecoverDamaged(string reason)
+    {
+        if (!MoveAside(reason))
+        {
+            Unavailable(StoreFault.CannotOpen, $"{FilePath} is damaged ({reason}) and could not be moved aside", mayWrite: false);
+            return;
+        }
+        if (StoreBackups.NewestGood(FilePath) is { } copy)
+        {
+            try
+            {
+                File.Copy(copy.Path, FilePath);
+                var (outcome, db, why) = OpenAndLoad(FilePath, check: false);
+                if (outcome == Outcome.Ready)
+                {
+                    _db = db;
+                    _restoredFrom = copy.Written;
+                    GameLog.Error($"player store {FilePath} is damaged ({reason}); moved aside to {MovedAsideTo}, " +
+                                  $"restored from {copy.Path} made {copy.Written:yyyy-MM-dd HH:mm}");
+                    return;
+                }
+                GameLog.Error($"player store copy {copy.Path} could not be put back ({why})");
+                File.Delete(FilePath);
+            }
+            catch (IOException e)
+            {
+                GameLog.Error($"player store copy {copy.Path} could not be put back ({e.Message})");
+            }
+        }
+        GameLog.Error($"player store {FilePath} is damaged ({reason}); moved aside to {MovedAsideTo}, no good copy: starting fresh");
+        var (fresh, freshDb, freshWhy) = OpenAndLoad(FilePath, check: false);
+        if (fresh == Outcome.Ready) _db = freshDb;
+        else Unavailable((StoreFault)fresh, freshWhy, mayWrite: true);
+    }
+
+    private bool MoveAside(string reason)
+    {
+        var target = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Move(FilePath, target, overwrite: false);
+            foreach (var side in new[] { "-wal", "-shm" })
+                if (File.Exists(FilePath + side)) File.Move(FilePath + side, target + side, overwrite: true);
+            MovedAsideTo = target;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Never delete the player's file: left where it is, it can still be rescued by hand.
+            GameLog.Error($"player store {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); left where it is");
+            return false;
+        }
+    }
+
+    private void Unavailable(StoreFault fault, string detail, bool mayWrite)
+    {
+        _db?.Dispose();
+        _db = null;
+        _mayWrite = mayWrite;
+        SetFault(fault, detail);
+    }
+
+    private void SetFault(StoreFault fault, string detail)
+    {
+        if (fault == _fault) return;
+        var was = _fault;
+        _fault = fault;
+        FaultDetail = detail;
+        if (fault == StoreFault.None)
+            GameLog.Info($"player store {FilePath} writable again after {was}; every change is saved");
+        else
+            GameLog.Error($"progress cannot be saved ({fault}: {detail}); playing on from memory, " +
+                          (_mayWrite ? "trying again at each save" : "the file is left untouched this run"));
+    }
+
+    private static SqliteConnection Connect(string source, SqliteOpenMode mode)
     {
         var db = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            DataSource = source,
+            Mode = mode,
             Pooling = false,
+            // Seconds a command waits on a busy file; the default 30 s would hang the start.
+            DefaultTimeout = 1,
         }.ToString());
         db.Open();
-        using var cmd = db.CreateCommand();
-        // WAL with NORMAL sync: a commit survives the process being killed (it is in the OS cache at once)
-        // without an fsync per save on the main thread; only a power cut can lose the last commits.
-        cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;";
-        cmd.ExecuteNonQuery();
         return db;
     }
 
@@ -90,45 +257,95 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
     private void LoadAll(SqliteConnection db)
     {
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
+        // A file read without writing may be older than a table; what it lacks it does not hold.
+        cmd.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name IN ('prefs', 'analytics')";
+        var tables = new HashSet<string>();
+        using (var t = cmd.ExecuteReader())
+            while (t.Read()) tables.Add(t.GetString(0));
+        if (tables.Contains("prefs"))
         {
-            var key = r.GetString(0);
-            Values[key] = r.GetInt32(1) switch
+            cmd.CommandText = "SELECT key, kind, value FROM prefs";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
             {
-                KindInt => (object)r.GetInt32(2),
-                KindFloat => (float)r.GetDouble(2),
-                _ => r.IsDBNull(2) ? "" : r.GetString(2),
-            };
+                if (r.GetValue(0) is not string key)
+                {
+                    GameLog.Warning("stored row without a text key skipped");
+                    continue;
+                }
+                if (StoredValue.Read(key, r.GetValue(1), r.GetValue(2)) is { } value) Values[key] = value;
+            }
         }
-        r.Close();
+        if (!tables.Contains("analytics")) return;
         // The newest rows up to the cap, oldest first.
         cmd.CommandText = "SELECT id, kind, name, label, at FROM (SELECT * FROM analytics ORDER BY id DESC LIMIT $cap) ORDER BY id";
         cmd.Parameters.AddWithValue("$cap", Events.Cap);
         var rows = new List<EventRow>();
         using (var e = cmd.ExecuteReader())
-            while (e.Read()) rows.Add(new EventRow(e.GetInt64(0), e.GetString(1), e.GetString(2), e.GetString(3), e.GetInt64(4)));
+        {
+            while (e.Read())
+            {
+                if (e.GetValue(0) is long id && e.GetValue(4) is long at && e.GetValue(1) is string kind && e.GetValue(2) is string name && e.GetValue(3) is string label)
+                    rows.Add(new EventRow(id, kind, name, label, at));
+                else GameLog.Warning("analytics row of the wrong kinds skipped");
+            }
+        }
         Events.Load(rows);
     }
 
-    private void MoveAside(string reason)
+    private static bool IsDamage(Exception e) =>
+        e is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
+
+    private StoreFault Classify(Exception e) => e switch
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-        var target = $"{FilePath}.corrupt-{stamp}";
+        SqliteException s => (s.SqliteErrorCode & 0xFF) switch
+        {
+            raw.SQLITE_BUSY or raw.SQLITE_LOCKED => StoreFault.Busy,
+            raw.SQLITE_READONLY => StoreFault.ReadOnly,
+            raw.SQLITE_FULL => StoreFault.DiskFull,
+            // A full disk often shows as an I/O error (growing the shared-memory file, writing the log).
+            raw.SQLITE_IOERR when FreeBytes() < 1 << 20 => StoreFault.DiskFull,
+            // SQLite cannot tell a read-only place from a missing one.
+            raw.SQLITE_CANTOPEN or raw.SQLITE_IOERR when !FileWritable() => StoreFault.ReadOnly,
+            _ => StoreFault.CannotOpen,
+        },
+        IOException io when (io.HResult & 0xFFFF) is 28 /* ENOSPC */ => StoreFault.DiskFull,
+        IOException io when (io.HResult & 0xFFFF) is 30 /* EROFS */ => StoreFault.ReadOnly,
+        UnauthorizedAccessException => StoreFault.ReadOnly,
+        _ => StoreFault.CannotOpen,
+    };
+
+    private long FreeBytes()
+    {
+        try { return new DriveInfo(Path.GetDirectoryName(FilePath)!).AvailableFreeSpace; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return long.MaxValue; }
+    }
+
+    // Opening for writing changes nothing in the file; it is how a read-only file or file system shows.
+    private bool FileWritable()
+    {
+        if (!File.Exists(FilePath)) return true;
         try
         {
-            File.Move(FilePath, target, overwrite: true);
-            foreach (var side in new[] { "-wal", "-shm" })
-                if (File.Exists(FilePath + side)) File.Move(FilePath + side, target + side, overwrite: true);
-            MovedAsideTo = target;
-            GameLog.Error($"player store {FilePath} could not be read ({reason}); moved aside to {target}, starting fresh");
+            using var _ = File.OpenHandle(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            return true;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>One stored text read without opening the store for writing (another copy may hold it); null when unreadable.</summary>
+    public static string? PeekString(string filePath, string key)
+    {
+        if (!File.Exists(filePath)) return null;
+        try
         {
-            GameLog.Error($"player store {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); starting fresh");
-            File.Delete(FilePath);
+            using var db = Connect(filePath, SqliteOpenMode.ReadOnly);
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = $k AND kind = " + StoredValue.KindString;
+            cmd.Parameters.AddWithValue("$k", key);
+            return cmd.ExecuteScalar() as string;
         }
+        catch (SqliteException) { return null; }
     }
 
     public override void SetInt(string key, int value) { base.SetInt(key, value); _dirty[key] = value; }
@@ -145,55 +362,103 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
             GameLog.Error($"player store {FilePath} saved after closing; {_dirty.Count} changes not written");
             return;
         }
+        if (!_mayWrite) return;
+        if (_db is null && !Reconnect()) return;
+        var db = _db!;
+        // Take the write lock without waiting: a file held by another program is tried again at the next save,
+        // not waited for on the main thread.
+        int rc = raw.sqlite3_exec(db.Handle, "BEGIN IMMEDIATE");
+        if (rc != raw.SQLITE_OK)
+        {
+            SetFault(rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED ? StoreFault.Busy : Classify(new SqliteException(raw.sqlite3_errmsg(db.Handle).utf8_to_string(), rc)),
+                     raw.sqlite3_errmsg(db.Handle).utf8_to_string());
+            return;
+        }
         try
         {
-            using var tx = _db.BeginTransaction();
-            using var upsert = _db.CreateCommand();
-            upsert.Transaction = tx;
-            upsert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES ($k, $t, $v) " +
-                                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-            var pk = upsert.Parameters.Add("$k", SqliteType.Text);
-            var pt = upsert.Parameters.Add("$t", SqliteType.Integer);
-            var pv = upsert.Parameters.Add("$v", SqliteType.Blob);
-            using var delete = _db.CreateCommand();
-            delete.Transaction = tx;
-            delete.CommandText = "DELETE FROM prefs WHERE key = $k";
-            var dk = delete.Parameters.Add("$k", SqliteType.Text);
-            foreach (var (key, value) in _dirty)
-            {
-                if (value is null)
-                {
-                    dk.Value = key;
-                    delete.ExecuteNonQuery();
-                    continue;
-                }
-                pk.Value = key;
-                (pt.Value, pv.SqliteType, pv.Value) = value switch
-                {
-                    int i => ((object)KindInt, SqliteType.Integer, (object)i),
-                    float f => (KindFloat, SqliteType.Real, (double)f),
-                    _ => (KindString, SqliteType.Text, value),
-                };
-                upsert.ExecuteNonQuery();
-            }
+            WriteDirty(db);
             Events.TakePending(out var inserts, out var deletes);
-            WriteEvents(tx, inserts, deletes);
-            tx.Commit();
+            WriteEvents(db, inserts, deletes);
+            rc = raw.sqlite3_exec(db.Handle, "COMMIT");
+            if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(db.Handle).utf8_to_string(), rc);
             _dirty.Clear();
             Events.Written(inserts, deletes);
+            SetFault(StoreFault.None, "");
         }
         catch (SqliteException e)
         {
             // Keep the changes pending; the next save tries again.
-            GameLog.Error($"player store save failed: {e.Message}");
+            raw.sqlite3_exec(db.Handle, "ROLLBACK");
+            SetFault(Classify(e), $"{e.Message} ({(e as SqliteException)?.SqliteExtendedErrorCode})");
         }
     }
 
-    private void WriteEvents(SqliteTransaction tx, List<EventRow> inserts, List<long> deletes)
+    // The file could not be opened at the start but held nothing we had not read: open it now.
+    private bool Reconnect()
+    {
+        if (Directory.Exists(FilePath)) return false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var db = Connect(FilePath, SqliteOpenMode.ReadWriteCreate);
+            try
+            {
+                using (var cmd = db.CreateCommand())
+                {
+                    cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;";
+                    cmd.ExecuteNonQuery();
+                }
+                EnsureSchema(db);
+            }
+            catch
+            {
+                db.Dispose();
+                throw;
+            }
+            _db = db;
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            SetFault(Classify(e), e.Message);
+            return false;
+        }
+    }
+
+    private void WriteDirty(SqliteConnection db)
+    {
+        using var upsert = db.CreateCommand();
+        upsert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES ($k, $t, $v) " +
+                             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        var pk = upsert.Parameters.Add("$k", SqliteType.Text);
+        var pt = upsert.Parameters.Add("$t", SqliteType.Integer);
+        var pv = upsert.Parameters.Add("$v", SqliteType.Blob);
+        using var delete = db.CreateCommand();
+        delete.CommandText = "DELETE FROM prefs WHERE key = $k";
+        var dk = delete.Parameters.Add("$k", SqliteType.Text);
+        foreach (var (key, value) in _dirty)
+        {
+            if (value is null)
+            {
+                dk.Value = key;
+                delete.ExecuteNonQuery();
+                continue;
+            }
+            pk.Value = key;
+            (pt.Value, pv.SqliteType, pv.Value) = value switch
+            {
+                int i => ((object)StoredValue.KindInt, SqliteType.Integer, (object)i),
+                float f => (StoredValue.KindFloat, SqliteType.Real, (double)f),
+                _ => (StoredValue.KindString, SqliteType.Text, value),
+            };
+            upsert.ExecuteNonQuery();
+        }
+    }
+
+    private void WriteEvents(SqliteConnection db, List<EventRow> inserts, List<long> deletes)
     {
         if (inserts.Count == 0 && deletes.Count == 0) return;
-        using var insert = _db.CreateCommand();
-        insert.Transaction = tx;
+        using var insert = db.CreateCommand();
         insert.CommandText = "INSERT OR REPLACE INTO analytics(id, kind, name, label, at) VALUES ($id, $kind, $name, $label, $at)";
         var id = insert.Parameters.Add("$id", SqliteType.Integer);
         var kind = insert.Parameters.Add("$kind", SqliteType.Text);
@@ -205,8 +470,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
             (id.Value, kind.Value, name.Value, label.Value, at.Value) = (r.Id, r.Kind, r.Name, r.Label, r.At);
             insert.ExecuteNonQuery();
         }
-        using var delete = _db.CreateCommand();
-        delete.Transaction = tx;
+        using var delete = db.CreateCommand();
         delete.CommandText = "DELETE FROM analytics WHERE id = $id";
         var did = delete.Parameters.Add("$id", SqliteType.Integer);
         foreach (var d in deletes)
@@ -215,8 +479,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
             delete.ExecuteNonQuery();
         }
         // Rows beyond the cap (from an older file or a lower cap) go, oldest first.
-        using var trim = _db.CreateCommand();
-        trim.Transaction = tx;
+        using var trim = db.CreateCommand();
         trim.CommandText = "DELETE FROM analytics WHERE id NOT IN (SELECT id FROM analytics ORDER BY id DESC LIMIT $cap)";
         trim.Parameters.AddWithValue("$cap", Events.Cap);
         trim.ExecuteNonQuery();
@@ -227,6 +490,6 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         if (_disposed) return;
         Save();
         _disposed = true;
-        _db.Dispose();
+        _db?.Dispose();
     }
 }

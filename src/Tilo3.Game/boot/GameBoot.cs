@@ -21,6 +21,7 @@ public static class GameBoot
         main.AddComponent<SDKUtils>();
         main.AddComponent<AnalyseUtils>();
         main.AddComponent<LogCollect>();
+        main.AddComponent<Shell.StoreNotice>();
         return root;
     }
 }

@@ -73,8 +73,9 @@ public sealed class PrefsMgr : Behaviour
     public static void Flush()
     {
         time = MaxUpdate;
-        if (DirtyCount == 0) return;
         var store = PlayerStore.Current;
+        // Changes a failed save kept are tried again each second, so a disk that frees up gets them all.
+        if (DirtyCount == 0 && store.PendingChanges == 0) return;
         foreach (var e in _PoolKeyInt) store.SetInt(e.key, e.value);
         foreach (var e in _PoolKeyString) store.SetString(e.key, e.value);
         _PoolKeyInt.Clear();

@@ -2,6 +2,7 @@ using Tilo3.Engine;
 
 namespace Tilo3.Tests.Engine;
 
+[Collection(GameBootCollection.Name)]
 public class KeyValueStoreTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tilo3-store-").FullName;
