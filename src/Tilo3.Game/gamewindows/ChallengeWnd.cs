@@ -19,7 +19,12 @@ public sealed class ChallengeWnd : UIBase
     public const string Title = "挑战";
     public const string StartKey = "开始游戏";
     public const string RewardSuffix = "_Reward";
-    public const int BarMax = 84;
+    /// <summary>Stars a day can hold; the month's bar runs to three for each of its days.</summary>
+    public const int StarsPerDay = 3;
+    public const string MonthYearFormat = "{1}年{0}";
+    public static readonly string[] _WeekName = ["周日", "周一", "周二", "周三", "周四", "周五", "周六"];
+    /// <summary>Gift buttons never sit closer than this, however short the month.</summary>
+    public const float GiftGap = 78;
 
     public int _CurrentDayWeek;
     public int _CurentDayNum;
@@ -58,7 +63,8 @@ public sealed class ChallengeWnd : UIBase
         _onReward = OnReward;
         _getReward = GetReward;
         _showAgain = Show;
-        _afterVideo = _ => StartDay();
+        // A missed day is played only once its video was watched to the end.
+        _afterVideo = ok => { if (ok) StartDay(); };
     }
 
     public override string _PkgName => "Tilo3";
@@ -119,7 +125,17 @@ public sealed class ChallengeWnd : UIBase
         SetTitle(Title);
         _StartBtn.MText(StartKey);
         _AdsStartBtn.MText(StartKey);
-        if (_CurrentMonth is >= 1 and <= 12) _MonthLab.MText(_MonthName[_CurrentMonth - 1]);
+        ShowMonthTitle();
+        for (int i = 0; i < _WeekName.Length; i++)
+            _Wnd?.FindChild("_Week" + i.ToString(CultureInfo.InvariantCulture)).MText(_WeekName[i]);
+    }
+
+    /// <summary>The shown month with its year, in the order the language writes them.</summary>
+    private void ShowMonthTitle()
+    {
+        if (_CurrentMonth is not (>= 1 and <= 12)) return;
+        var month = MutilLge.GetValue(_MonthName[_CurrentMonth - 1]) ?? "";
+        _MonthLab.MTextFormat(MonthYearFormat, month, _CurrentYear.ToString(CultureInfo.InvariantCulture));
     }
 
     public override bool OnShow()
@@ -131,7 +147,7 @@ public sealed class ChallengeWnd : UIBase
     public void InitPage()
     {
         if (!_Exist || _list is null) return;
-        _MonthLab.MText(_MonthName[_CurrentMonth - 1]);
+        ShowMonthTitle();
         _BtnIndex = 1;
         int total = 0;
         int select = 0;
@@ -179,14 +195,30 @@ public sealed class ChallengeWnd : UIBase
 
     public void InitBar(int total)
     {
+        int max = _CurentDayNum * StarsPerDay;
         if (_bar is not null)
         {
-            _bar.Max = BarMax;
+            _bar.Max = max;
             _bar.Value = total;
         }
+        PlaceGifts(max);
         _Rewards = LoadRewards(_CurrentYear, _CurrentMonth);
         for (int i = 0; i < ChallengeReward.Count; i++)
             if (_LibaoCtrls[i] is { } c) c.SelectedIndex = total >= _RewardsStar[i] && _Rewards._Infos[i] == 0 ? 1 : 0;
+    }
+
+    // Each gift stands over the point of the bar where its stars are reached.
+    private void PlaceGifts(int max)
+    {
+        if (_bar is null || max <= 0) return;
+        float last = float.MinValue;
+        for (int i = 0; i < ChallengeReward.Count; i++)
+        {
+            if (_Libaos[i] is not { } b) continue;
+            float x = _bar.X + _bar.Width * Math.Min(1f, _RewardsStar[i] / (float)max) - b.Width / 2;
+            b.X = Math.Max(x, last + GiftGap);
+            last = b.X;
+        }
     }
 
     public static ChallengeReward LoadRewards(int year, int month)

@@ -33,6 +33,15 @@ public static class LevelMapPath
     /// <summary>The page of the item's "_Star" controller: −1 (none) for no stars or no entry.</summary>
     public static int StarPageOf(int i, IReadOnlyList<int> stars) => i < stars.Count ? Math.Clamp(stars[i], 0, 3) - 1 : -1;
 
+    /// <summary>Stars earned in stage <paramref name="stage"/> (from 1), out of three per level.</summary>
+    public static int StageStars(IReadOnlyList<int> stars, int stage, int pageNum)
+    {
+        int sum = 0;
+        int from = Math.Max(0, (stage - 1) * pageNum), to = Math.Min(stars.Count, from + pageNum);
+        for (int i = from; i < to; i++) sum += Math.Clamp(stars[i], 0, 3);
+        return sum;
+    }
+
     /// <summary>Left edge of item <paramref name="i"/> on the path.</summary>
     public static float OffsetX(int i) => SwingCentre + SwingWidth * MathF.Sin(i * SwingStep);
 }

@@ -24,6 +24,10 @@ public sealed class Tilo3Level : UIBase
     public const string ThemeText = "主题";
     public const string ChengJiuText = "成就";
     public const float RowHeight = 150;
+    public const string LockedText = "通过第{0}关即可解锁";
+    public const float ShakeDistance = 18, ShakeTime = 0.5f, LockTipTime = 1.6f, LockTipFade = 0.3f;
+    // Path dots sit in the gap between two bubbles: clear of this bubble's top and the one before's foot.
+    public const float DotFromOwn = 60, DotFromPrevious = 74;
 
     private readonly Action<int, Widget> _renderItem;
     private readonly Action<EventContext> _onLevel;
@@ -55,6 +59,7 @@ public sealed class Tilo3Level : UIBase
     public int _Page;
     public int _PageNum;
     public int curIndex;
+    public Widget? _LockTip, _LockTipBg;
 
     public Tilo3Level() : this(DefaultPageNum) { }
 
@@ -114,7 +119,11 @@ public sealed class Tilo3Level : UIBase
         _StageTxt = w.GetChild("title");
         _Slider = w.GetChild<Slider>("_LevelBar");
         _TimeUI = new TimeUI();
-        if (_Slider is not null) _Slider.Max = Math.Max(1, GameParams._FillLv / _PageNum);
+        // The bar under the stage title fills with the stars earned in that stage.
+        if (_Slider is not null) _Slider.Max = _PageNum * 3;
+        _LockTip = w.FindChild("_LockTip");
+        _LockTipBg = w.FindChild("_LockTipBg");
+        HideLockTip();
         _Page = 0;
         ShowChallengeRed();
         InitLv();
@@ -140,11 +149,23 @@ public sealed class Tilo3Level : UIBase
         _LvList.SetVirtual();
         _LvList.NumItems = LevelMapPath.ItemCount(_maxLv, GameParams._FillLv);
         _LvList.ScrollToView(_maxLv);
+        ScrollToCurrent();
         ChangeStage();
+    }
+
+    /// <summary>The current level sits in the middle of the view, whichever way the map was reached.</summary>
+    public void ScrollToCurrent()
+    {
+        if (_LvList?.ScrollPane is not { } pane) return;
+        int i = Math.Max(0, _maxLv - 1);
+        pane.SetPosY(Math.Clamp(i * RowHeight + RowHeight / 2 - pane.ViewHeight / 2, 0, pane.MaxY));
+        _LvList.RefreshVirtualList();
     }
 
     private void RenderItem(int i, Widget item)
     {
+        // A reused item may still be shaking from a tap on the level it showed before.
+        Tweens.Kill(item);
         int model = LevelMapPath.ModelOf(i, _maxLv);
         if (item is Composite c)
         {
@@ -182,13 +203,14 @@ public sealed class Tilo3Level : UIBase
         float x = LevelMapPath.OffsetX(i);
         item.X = x;
         float dx = i == 0 ? 0 : LevelMapPath.OffsetX(i - 1) - x;
+        float d = MathF.Sqrt(dx * dx + RowHeight * RowHeight);
         for (int k = 1; k <= 2; k++)
         {
             var dot = item.FindChild("dot" + k.ToString(CultureInfo.InvariantCulture));
             if (dot is null) continue;
             dot.Visible = i > 0;
-            float f = k / 3f;
-            dot.SetPosition(item.Width / 2 + dx * f - dot.Width / 2, 58 - RowHeight * f - dot.Height / 2);
+            float f = (k == 1 ? DotFromOwn : d - DotFromPrevious) / d;
+            dot.SetPosition(item.Width / 2 + dx * f - dot.Width / 2, BallCentreY - RowHeight * f - dot.Height / 2);
         }
     }
 
@@ -205,6 +227,8 @@ public sealed class Tilo3Level : UIBase
         if (_ChallengeRedStatus is not null) _ChallengeRedStatus.SelectedIndex = ChallengeWnd.GetNowChallenge() ? 1 : 0;
     }
 
+    public const float BallCentreY = 58;
+
     public void ChangeStage()
     {
         if (_LvList is null) return;
@@ -212,12 +236,13 @@ public sealed class Tilo3Level : UIBase
         int page = LevelMapPath.StageOf(curIndex, _PageNum);
         if (page == _Page) return;
         _Page = page;
-        if (_Slider is not null) _Slider.Value = _Page;
+        if (_Slider is not null) _Slider.Value = LevelMapPath.StageStars(_stars, _Page, _PageNum);
         _StageTxt.MTextFormat(StageFormat, _Page);
     }
 
     public override void ChangeLge()
     {
+        ChallengeDate.Show(_ChallengeBtn);
         _ShopBtn.MText(ShopText);
         _ChallengeBtn.MText(ChallengeText);
         _TaskBtn?.FindChild("name").MText(TaskText);
@@ -229,11 +254,44 @@ public sealed class Tilo3Level : UIBase
 
     private void OnLevel(EventContext e)
     {
-        if (e.Sender?.Data is not int lv || lv > _maxLv) return;
+        if (e.Sender?.Data is not int lv) return;
+        if (lv > _maxLv)
+        {
+            Locked(e.Sender, lv);
+            return;
+        }
         _chosen = lv;
         // One choice at a time: the advert may take a while to come back.
         DisTouch();
         Interstitial.Show(_startChosen);
+    }
+
+    // A locked level answers: it shakes and says which level opens the way. It requests no advert.
+    private void Locked(Widget item, int lv)
+    {
+        Tweens.Kill(item);
+        float x = LevelMapPath.OffsetX(lv - 1);
+        item.X = x + ShakeDistance;
+        item.TweenMove(x, item.Y, ShakeTime).SetEase(EaseType.ElasticOut);
+        Msg.PlaySound(LockedSound);
+        if (_LockTip is null) return;
+        _LockTip.MTextFormat(LockedText, _maxLv);
+        foreach (var w in (ReadOnlySpan<Widget?>)[_LockTipBg, _LockTip])
+        {
+            if (w is null) continue;
+            Tweens.Kill(w);
+            w.Visible = true;
+            w.Alpha = 1;
+            w.TweenFade(0, LockTipFade).SetDelay(LockTipTime);
+        }
+    }
+
+    public const string LockedSound = "通用按钮";
+
+    private void HideLockTip()
+    {
+        if (_LockTip is not null) _LockTip.Visible = false;
+        if (_LockTipBg is not null) _LockTipBg.Visible = false;
     }
 
     public override bool OnClose()

@@ -18,6 +18,9 @@ public class WinOverWnd : UIBase
     public const string NextKey = "下一关[大]";
     public const string PassClip = "成功过关";
     public const string StarEffect = "Box/smallstar_tx";
+    public const string LevelFormat = "关卡.{0}";
+    /// <summary>Why these stars: the score made against the score three stars need.</summary>
+    public const string StarReason = "得分{0}，三星需要{1}";
     public const int LihuaInterval = 6000;
     public const float StarDelay = 1.0f;
     /// <summary>Levels below this go on without an interstitial.</summary>
@@ -56,6 +59,9 @@ public class WinOverWnd : UIBase
     }
 
     public int StarNum => _StarNum;
+
+    /// <summary>The least score that earns three stars on the level just played.</summary>
+    public static int ThreeStarScore => (int)MathF.Ceiling(GameParams._Star3 * GameParams._Max3StarScore);
     public override string _PkgName => "Tilo3";
     public override string _WndName => "WinOverWnd";
     public override bool _CanCloseForBlank => false;
@@ -79,6 +85,8 @@ public class WinOverWnd : UIBase
             _TaskBtn.Visible = WindowCalls.Bound(MsgID.OpenTaskWnd);
         }
         Timers.CallLater(StarDelay, _showStar);
+        _Wnd.FindChild("_LvLab").MTextFormat(LevelFormat, GameParams._CurLv);
+        _Wnd.FindChild("_StarLab").MTextFormat(StarReason, GameParams._CurScore, ThreeStarScore);
         InitNext();
         InitLookAds();
         return base.OnOpen();
@@ -190,6 +198,23 @@ public class WinOverWnd : UIBase
         int coins = ShopMgr._FreeGetCoins;
         Msg.Send(MsgID.InCome, coins);
         Msg.UmengLog("InCome", "结算界面 看视频" + coins.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // The fireworks belong to this window: they end as it starts to leave, before anything opens on top.
+    public override void Close()
+    {
+        if (_Exist)
+        {
+            Timers.Remove(_showStar);
+            ResetLihua();
+        }
+        base.Close();
+    }
+
+    public override bool OnHide()
+    {
+        ResetLihua();
+        return base.OnHide();
     }
 
     public override bool OnClose()

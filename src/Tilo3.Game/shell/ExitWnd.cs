@@ -48,6 +48,7 @@ public sealed class ExitWnd : UIBase
             var red = challenge.GetController("redstatus");
             if (red is not null) red.SelectedIndex = ChallengeWnd.GetNowChallenge() ? 1 : 0;
         }
+        ChallengeDate.Show(challenge);
         InitList();
         return base.OnOpen();
     }

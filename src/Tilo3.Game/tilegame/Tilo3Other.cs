@@ -224,10 +224,17 @@ public sealed class Tilo3Other
     /// <summary>Small stars burst from the middle of a score star.</summary>
     private static void Burst(Composite? star)
     {
-        if (star is null || star.IsDisposed || EffectLayer.Root is not { } root) return;
+        if (star is null || star.IsDisposed) return;
         var (gx, gy) = star.LocalToGlobal(star.Width / 2, star.Height / 2);
-        var (x, y) = root.GlobalToLocal(gx, gy);
-        SmallStarEffect.Get(new Vector2(x, -y), StarBurstScale, StarBurstScale);
+        BurstAt(new Vector2(gx, gy), StarBurstScale);
+    }
+
+    /// <summary>A burst of small stars at a point of the screen (global coordinates).</summary>
+    public static void BurstAt(Vector2 global, float scale)
+    {
+        if (EffectLayer.Root is not { } root) return;
+        var (x, y) = root.GlobalToLocal(global.X, global.Y);
+        SmallStarEffect.Get(new Vector2(x, -y), scale, scale);
     }
 
     public void ShowGuideLab(string v)

@@ -15,6 +15,7 @@ public sealed class Tilo3Paodao
     public const string NothingToUndo = "没有可撤销的方块";
     public const int CloseUpDelay = 250;
     public const float RemoveDelay = 0.05f;
+    public const float TripleBurstScale = 1.8f;
 
     public readonly GameWnd _GameWnd;
     public readonly List<Tilo3BoxUI> _FlyData = new(8);
@@ -136,6 +137,8 @@ public sealed class Tilo3Paodao
             b.Remove(RemoveDelay);
             c.Remove(RemoveDelay);
             Msg.PlaySound(MatchSound);
+            // A cleared triple pops with a burst where it stood, not only a shrink.
+            Tilo3Other.BurstAt(middle, TripleBurstScale);
             _Destroy.RemoveRange(g, 3);
             BackOn();
             _GameWnd.GetScore();

@@ -71,6 +71,28 @@ public class PlayEffectTests
     }
 
     [Fact]
+    public void AClearedTripleBurstsAtTheTray()
+    {
+        using var p = WithHints(1);
+        var tray = p.Wnd._Wnd!.GetChild("_PaodaoBtn")!;
+        var (_, top) = tray.LocalToGlobal(0, 0);
+        var (_, bottom) = tray.LocalToGlobal(0, 132);
+        p.TapButton("_TipsBtn");
+        bool atTray = false;
+        for (int k = 0; k < 15 && !atTray; k++)
+        {
+            p.Settle(0.1f);
+            foreach (var c in EffectLayer.Root!.Children)
+                if (c is Shape { Name: SmallStarEffect.Resource, Effect.IsPlaying: true } s)
+                {
+                    var (_, y) = EffectLayer.Root.LocalToGlobal(s.X, s.Y);
+                    atTray |= y >= top && y <= bottom;
+                }
+        }
+        Assert.True(atTray, "no burst over the tray");
+    }
+
+    [Fact]
     public void TheComboMeterIsExplainedTheFirstTimeItShowsAndNeverAgain()
     {
         using var p = WithHints(3);

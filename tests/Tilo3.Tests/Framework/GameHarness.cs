@@ -14,11 +14,11 @@ public sealed class GameHarness : IDisposable
     public GameObject MainObject => Main.gameObject;
 
     /// <param name="store">What a previous run left behind; a fresh memory store by default.</param>
-    public GameHarness(int seed = 1, bool boot = true, MemoryKeyValueStore? store = null)
+    public GameHarness(int seed = 1, bool boot = true, MemoryKeyValueStore? store = null, DateTime? today = null)
     {
         FreshState();
         Store = store ?? new MemoryKeyValueStore();
-        Host = new HeadlessHost(seed, Store);
+        Host = new HeadlessHost(seed, Store, today: today);
         GameLog.ConsoleLevel = LogLevel.Error;
         Main = boot ? GameBoot.Start() : null!;
         // A bare boot opens no splash: the screen handshake counts as done; tests of it clear this.

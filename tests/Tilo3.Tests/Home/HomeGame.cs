@@ -29,9 +29,9 @@ internal sealed class HomeGame : IDisposable
 
     public bool Playing => Level.STATUS == GameCoreBase.GameCoreStatus.PLAYER;
 
-    public HomeGame(MemoryKeyValueStore? store = null)
+    public HomeGame(MemoryKeyValueStore? store = null, DateTime? today = null)
     {
-        _game = new GameHarness(boot: false, store: store);
+        _game = new GameHarness(boot: false, store: store, today: today);
         Stage = Stage.Install();
         var main = GameBoot.Start();
         GameParams._LvStatus = new List<int>();

@@ -11,16 +11,84 @@ namespace Tilo3.Tests.Home;
 [Collection(GameBootCollection.Name)]
 public class LevelMapTests
 {
-    private static HomeGame AtMap(int maxLv, string stars = "")
+    private static HomeGame AtMap(int maxLv, string stars = "", DateTime? today = null)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(SplashWnd.FirstSplashKey, 1);
         store.SetInt(GameParams.MaxLvKey, maxLv);
         store.SetInt(GameParams.CurLvKey, maxLv);
         if (stars.Length > 0) store.SetString(GameParams.LvStatusKey, stars);
-        var h = new HomeGame(store);
+        var h = new HomeGame(store, today);
         h.Splash();
         return h;
+    }
+
+    private static void AssertCurrentInTheMiddle(HomeGame h, Tilo3Level map, int lv)
+    {
+        var list = map._LvList!;
+        var item = list.GetChildAt(list.ItemIndexToChildIndex(lv - 1));
+        Assert.NotNull(item);
+        var (_, y) = item!.LocalToGlobal(0, item.Height / 2);
+        var (_, top) = list.LocalToGlobal(0, 0);
+        var (_, bottom) = list.LocalToGlobal(0, list.Height);
+        Assert.InRange(y, top + (bottom - top) / 3, bottom - (bottom - top) / 3);
+    }
+
+    [Fact]
+    public void TheMapOpensOnTheCurrentLevelAndComesBackToItFromALevel()
+    {
+        using var h = AtMap(300);
+        var map = h.Front<Tilo3Level>()!;
+        h.Host.Step(5);
+        AssertCurrentInTheMiddle(h, map, 300);
+
+        // Scrolled away, into a level, and home again through the pause.
+        map._LvList!.ScrollToView(20, setFirst: true);
+        h.Tap(h.MapItem(map, 30));
+        h.Host.StepSeconds(0.6f);
+        h.PastLessons();
+        Msg.Send(MsgID.Pause);
+        h.Host.StepSeconds(0.5f);
+        var pause = h.Front<PauseWnd>()!;
+        h.Tap(pause, "_HomeBtn");
+        h.Tap(pause, "_AskYesBtn");
+        h.Host.StepSeconds(0.8f);
+        map = h.Front<Tilo3Level>()!;
+        h.Host.Step(5);
+        AssertCurrentInTheMiddle(h, map, 300);
+    }
+
+    [Fact]
+    public void ALockedLevelShowsItsNumberShakesAndSaysWhatOpensIt()
+    {
+        using var h = AtMap(10);
+        var map = h.Front<Tilo3Level>()!;
+        var item = h.MapItem(map, 12);
+        Assert.True(item.FindChild("title")!.Visible);
+        Assert.Equal("12", item.Text);
+        float rest = LevelMapPath.OffsetX(11);
+
+        h.Tap(item);
+        h.Host.Step(3);
+        Assert.NotEqual(rest, item.X);
+        Assert.Equal("Clear level 10 to unlock", map._LockTip!.Text);
+        Assert.True(map._LockTip.Visible);
+        h.Host.StepSeconds(1f);
+        Assert.Equal(rest, item.X, 0.5f);
+        Assert.Equal(0, h.Count(MsgID.ShowInterstitial));
+        h.Host.StepSeconds(2f);
+        Assert.True(map._LockTip.Alpha < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(2027, 3, 9, "March", "9")]
+    [InlineData(2026, 12, 31, "December", "31")]
+    public void TheChallengeIconShowsTodayFromTheGameCalendar(int year, int month, int day, string monthText, string dayText)
+    {
+        using var h = AtMap(5, today: new DateTime(year, month, day, 10, 0, 0));
+        var map = h.Front<Tilo3Level>()!;
+        var cal = (Composite)map._ChallengeBtn!.FindChild("cal")!;
+        Assert.Equal((monthText, dayText), (cal.FindChild("month")!.Text, cal.FindChild("day")!.Text));
     }
 
     [Theory]
@@ -42,6 +110,8 @@ public class LevelMapTests
     {
         using var h = AtMap(20, "[3,1,0,2]");
         var map = h.Front<Tilo3Level>()!;
+        // The bar under the stage title holds the stage's stars, three a level.
+        Assert.Equal((6, 75), ((int)map._Slider!.Value, (int)map._Slider.Max));
         int Model(int lv) => h.MapItem(map, lv).GetController("_Model")!.SelectedIndex;
         int Star(int lv) => h.MapItem(map, lv).GetController("_Star")!.SelectedIndex;
         Assert.Equal([2, 0, -1, 1, -1], new[] { Star(1), Star(2), Star(3), Star(4), Star(5) });
@@ -62,7 +132,7 @@ public class LevelMapTests
     [InlineData(49, 2)]
     [InlineData(50, 3)]
     [InlineData(1975, 80)]
-    public void StageLabelAndSliderFollowTheFirstItemInView(int first, int stage)
+    public void StageLabelFollowsTheFirstItemInView(int first, int stage)
     {
         using var h = AtMap(1);
         var map = h.Front<Tilo3Level>()!;
@@ -70,7 +140,6 @@ public class LevelMapTests
         h.Host.Step(5);
         Assert.Equal(first, map._LvList.FirstItemInView);
         Assert.Equal(stage, map._Page);
-        Assert.Equal(stage, map._Slider!.Value);
         Assert.Equal($"STAGE {stage}", map._StageTxt!.Text);
     }
 

@@ -107,7 +107,7 @@ public class ChallengeTests
         var cal = g.Open(new ChallengeWnd());
         g.Tap(cal, "_RightBtn");
         Assert.Equal((2026, 12), (ChallengeWnd._CurrentYear, ChallengeWnd._CurrentMonth));
-        Assert.Equal("December", g.Child(cal, "_MonthLab").Text);
+        Assert.Equal("December 2026", g.Child(cal, "_MonthLab").Text);
         g.Tap(cal, "_RightBtn");
         Assert.Equal((2027, 1), (ChallengeWnd._CurrentYear, ChallengeWnd._CurrentMonth));
         Assert.Equal(5, cal._CurrentDayWeek);
@@ -137,6 +137,12 @@ public class ChallengeTests
 
         g.Tap(Cell(g, cal, 5));
         Assert.False(g.Child(cal, "_StartBtn").Visible);
+        // A video left unwatched starts nothing and leaves the calendar as it was.
+        g.Tap(cal, "_AdsStartBtn");
+        g.Ads.Refuse();
+        g.Host.Step(3);
+        Assert.Empty(g.SentOf(MsgID.OpenTilo3));
+        Assert.True(g.Child(cal, "_AdsStartBtn").Visible && cal._Wnd!.Visible);
         g.Tap(cal, "_AdsStartBtn");
         Assert.Empty(g.SentOf(MsgID.OpenTilo3));
         g.WatchVideo();
@@ -151,7 +157,8 @@ public class ChallengeTests
         {
             for (int day = 1; day <= 7; day++) GameParams.SetDayChange(20261200 + day, 3);
             var cal = g.Open(new ChallengeWnd());
-            Assert.Equal((21, 84), ((int)cal._bar!.Value, (int)cal._bar.Max));
+            // Three stars for each of December's 31 days.
+            Assert.Equal((21, 93), ((int)cal._bar!.Value, (int)cal._bar.Max));
             Assert.Equal([1, 1, 0, 0, 0], cal._LibaoCtrls.Select(c => c!.SelectedIndex));
 
             int undo = GameParams._FreeBackNum;

@@ -4,6 +4,7 @@ using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
 using Tilo3.Game.Meta;
 using Tilo3.Game.TileGame;
+using Tilo3.Game.TileGame.Effects;
 using Tilo3.Toolkit;
 
 namespace Tilo3.Tests.Results;
@@ -90,21 +91,32 @@ public class ResultWindowTests
     }
 
     [Fact]
-    public void StarsShowAfterASecondAndTheFireworksSoundStopsWithTheWindow()
+    public void StarsShowAfterASecondAndTheFireworksStopWithTheWindow()
     {
         using var g = new ResultsGame();
+        GameParams.SelectLv(4);
+        GameParams.Js3Star(30);
+        GameParams._CurScore = 90;
         var win = new WinOverWnd();
-        win.SetCb(null, 3);
+        win.SetCb(null, 2);
         g.Open(win);
+        // The level and why these stars: 70 % of the 200 points of ten triples.
+        Assert.Equal("Level 4", g.Child(win, "_LvLab").Text);
+        Assert.Equal("Score 90, 3 stars need 140", g.Child(win, "_StarLab").Text);
         Assert.Equal(0, g.SentOf(MsgID.PlayClipSound).Count(c => (string?)c == WinOverWnd.PassClip));
         g.Host.StepSeconds(1.0f);
-        var star3 = (Composite)g.Child(win, "_Star3");
+        var star2 = (Composite)g.Child(win, "_Star2");
         g.Host.StepSeconds(0.6f);
-        Assert.NotNull(((Shape)star3.FindChild("root")!).Effect);
+        Assert.NotNull(((Shape)star2.FindChild("root")!).Effect);
         g.Host.StepSeconds(6.1f);
         Assert.Equal(2, g.SentOf(MsgID.PlayClipSound).Count(c => (string?)c == WinOverWnd.PassClip));
+        var sparks = ((Firework)win._louyan!).com!;
+        Assert.True(sparks.Visible && sparks.Effect!.IsPlaying);
 
+        // Gone as the window starts to leave, so they never rain on whatever opens next.
         g.Tap(win, "_NextBtn");
+        g.Host.Step();
+        Assert.False(sparks.Visible || sparks.Effect!.IsPlaying);
         g.Host.StepSeconds(13f);
         Assert.Equal(2, g.SentOf(MsgID.PlayClipSound).Count(c => (string?)c == WinOverWnd.PassClip));
     }
