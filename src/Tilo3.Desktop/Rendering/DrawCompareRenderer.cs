@@ -5,8 +5,8 @@ namespace Tilo3.Desktop;
 
 /// <summary>
 /// --draw-compare FILE: on the run's last frame the stage is drawn twice from the same state, first one quad
-/// at a time through raylib (written to FILE), then as usual in bulk (the --screenshot), so the two ways of
-/// sending quads can be compared pixel for pixel.
+/// at a time through raylib with every hidden tile drawn (written to FILE), then as usual (the --screenshot),
+/// so the two can be compared pixel for pixel.
 /// </summary>
 public sealed class DrawCompareRenderer(StageRenderer inner, int lastFrame, string referenceFile) : IDesktopRenderer
 {
@@ -17,7 +17,11 @@ public sealed class DrawCompareRenderer(StageRenderer inner, int lastFrame, stri
     {
         var options = DesktopOptions.Parse(Environment.GetCommandLineArgs()[1..]);
         if (options is null) return renderer;
-        if (options.Extra.TryGetValue("--draw", out var draw) && draw == "plain") renderer.BulkSending = false;
+        if (options.Extra.TryGetValue("--draw", out var draw) && draw == "plain")
+        {
+            renderer.BulkSending = false;
+            renderer.Culling = false;
+        }
         if (options.Extra.TryGetValue("--draw-compare", out var file) && file is not null && options.Frames > 0)
             return new DrawCompareRenderer(renderer, options.Frames, file);
         return renderer;
@@ -28,6 +32,7 @@ public sealed class DrawCompareRenderer(StageRenderer inner, int lastFrame, stri
         if (++_frame == lastFrame)
         {
             inner.BulkSending = false;
+            inner.Culling = false;
             inner.Draw(box);
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
@@ -37,6 +42,7 @@ public sealed class DrawCompareRenderer(StageRenderer inner, int lastFrame, stri
             Raylib.UnloadImage(image);
             Raylib.ClearBackground(DesktopHost.Bars);
             inner.BulkSending = true;
+            inner.Culling = true;
         }
         inner.Draw(box);
     }

@@ -33,6 +33,9 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
     /// <summary>Quads go to the GPU in one buffer per frame (false: one by one through raylib, as a reference).</summary>
     public bool BulkSending { get; set; } = true;
 
+    /// <summary>Whether widgets hidden under others are left out (false draws everything, as a reference).</summary>
+    public bool Culling { get => _stage.Culling; set => _stage.Culling = value; }
+
     public void Draw(Letterbox box)
     {
         _background?.Draw(box);

@@ -30,6 +30,7 @@ public static class WindowCatalog
         [nameof(GuideWnd)] = static () => new GuideWnd(),
         [nameof(LanguageWnd)] = static () => new LanguageWnd(),
         [nameof(PauseWnd)] = static () => new PauseWnd(),
+        [nameof(RotateWnd)] = static () => new RotateWnd(),
         [nameof(ShareFriendWnd)] = static () => new ShareFriendWnd(),
         [nameof(ShopWnd)] = static () => new ShopWnd(),
         [nameof(SplashWnd)] = static () => new SplashWnd(),

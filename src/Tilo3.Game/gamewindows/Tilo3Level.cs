@@ -41,6 +41,8 @@ public sealed class Tilo3Level : UIBase
     private readonly Action<EventContext> _onChallenge;
     private readonly Action<EventContext> _onMore;
     private readonly Action<EventContext> _onOnline;
+    private readonly Action<EventContext> _onRotate;
+    public Meta.RotateWnd? _RotateWnd;
     private readonly Action<bool> _showAgain;
     private IReadOnlyList<int> _stars = [];
     private int _maxLv;
@@ -84,6 +86,7 @@ public sealed class Tilo3Level : UIBase
         _onMore = _ => { Hide(); Msg.Send(MsgID.MoreGameOpen, _showAgain); };
         // The online gift comes with its own window in a later step; its button stays hidden until then.
         _onOnline = _ => GameLog.Info("online gift is not part of this game yet");
+        _onRotate = _ => (_RotateWnd ??= new Meta.RotateWnd()).Open();
         _startChosen = _ =>
         {
             GameParams.SelectLv(_chosen);
@@ -101,7 +104,7 @@ public sealed class Tilo3Level : UIBase
         _MoreGameBtn = Wire("_MoreGameBtn", _onMore);
         _EmailBtn = Wire("_EmailBtn", _onEmail);
         _ChengJiuBtn = Wire("_ChengJiuBtn", _onChengJiu);
-        _RotateBtn = Wire("_RotateBtn", _onOnline);
+        _RotateBtn = Wire("_RotateBtn", _onRotate);
         _TaskBtn = Wire("_TaskBtn", _onTask);
         _ShopBtn = Wire("_ShopBtn", _onShop);
         _ThemeBtn = Wire("_ThemeBtn", _onTheme);
@@ -304,6 +307,8 @@ public sealed class Tilo3Level : UIBase
     {
         if (_OnlineCtrl is not null) _OnlineCtrl.SelectedIndex = GameParams._OnlineTime > 0 ? 1 : 0;
         if (_TimeLabel is ITextField field && _TimeUI is not null) _TimeUI.OnUpdate(field, GameParams._OnlineTime, tick);
+        // The wheel's mark: the day's free turn is waiting.
+        if (_RotateBtn?.GetController("redstatus") is { } wheelRed) wheelRed.SelectedIndex = Meta.RotateWnd.FreeSpin ? 1 : 0;
         if (_MoreGameBtn is not null) _MoreGameBtn.Visible = Msg.Send(MsgID.MoreGameCanOpen)?._B ?? false;
     }
 }

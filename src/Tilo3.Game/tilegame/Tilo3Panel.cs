@@ -30,6 +30,8 @@ public sealed class Tilo3Panel
     public float _MaxDis = 90;
     /// <summary>The keyboard's ring among the free tiles.</summary>
     public readonly Tilo3TileFocus _KeyFocus;
+    /// <summary>Leaves out tiles hidden under others.</summary>
+    public readonly Tilo3BoardCulling _Culling;
 
     private readonly Action<EventContext> _onTouch;
     private readonly Action<EventContext> _onTouchEnd;
@@ -61,6 +63,7 @@ public sealed class Tilo3Panel
         _KeyFocus = new Tilo3TileFocus(this);
         _GameRoot.FocusKeys = _KeyFocus;
         w.DefaultFocus ??= _GameRoot;
+        _Culling = new Tilo3BoardCulling(this);
     }
 
     // The play area's centre, whatever its pivot: x, y name the pivot when it is the anchor, else the corner.
@@ -118,6 +121,7 @@ public sealed class Tilo3Panel
     {
         for (int i = 0; i < LayerCount; i++) _Layers[i].Sync2UI(datas, _GameRoot, _RefashCache);
         Sort();
+        _Culling.Invalidate();
     }
 
     public void SetMask(Tilo3Data datas)

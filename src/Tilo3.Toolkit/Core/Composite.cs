@@ -213,8 +213,12 @@ public class Composite : Widget
         return (Opaque || ScrollPane is not null) && inside ? this : null;
     }
 
+    /// <summary>Runs just before the children are drawn, when every update of the frame is done.</summary>
+    public Action<Composite>? BeforeDraw { get; set; }
+
     protected internal override void Draw(RenderContext context, in Matrix2D world, float alpha, bool gray, in RectF clip)
     {
+        BeforeDraw?.Invoke(this);
         DrawSelf(context, world, alpha, gray, clip);
         var childClip = clip;
         if (Clip)

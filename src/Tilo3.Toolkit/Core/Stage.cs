@@ -350,10 +350,14 @@ public sealed class Stage
         }
     }
 
+    /// <summary>Whether widgets hidden under others are left out of the frame.</summary>
+    public bool Culling { get; set; } = true;
+
     /// <summary>Builds this frame's quads at the current content scale.</summary>
     public RenderList BuildRenderList()
     {
         _render.Scale = ContentScale;
+        _render.Culling = Culling;
         _render.List.Clear();
         // Nothing outside the stage is drawn.
         var at = DrawOffsetX == 0 && DrawOffsetY == 0

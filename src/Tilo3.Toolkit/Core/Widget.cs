@@ -203,9 +203,15 @@ public class Widget : IDisposable
     /// <summary>Adds this widget's own quads; <paramref name="world"/> maps local to design space.</summary>
     protected internal virtual void Draw(RenderContext context, in Matrix2D world, float alpha, bool gray, in RectF clip) { }
 
+    /// <summary>
+    /// Hidden under opaque widgets drawn after it, so left out of the frame; unlike <see cref="Visible"/> it
+    /// changes nothing else (layout, touches).
+    /// </summary>
+    public bool Culled { get; set; }
+
     internal void RenderTree(RenderContext context, in Matrix2D parentWorld, float parentAlpha, bool parentGray, in RectF clip)
     {
-        if (!_visible) return;
+        if (!_visible || (Culled && context.Culling)) return;
         float a = parentAlpha * _alpha;
         if (a <= 0.002f) return;
         var world = parentWorld.Multiply(LocalMatrix);

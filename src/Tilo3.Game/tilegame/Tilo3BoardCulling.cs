@@ -1,0 +1,185 @@
+using Tilo3.Toolkit;
+
+namespace Tilo3.Game.TileGame;
+
+/// <summary>
+/// Leaves out of the frame the board tiles that tiles drawn after them hide completely, so the deep stacks
+/// of a large level are not filled again and again. A tile's plate is opaque except its rounded corners,
+/// so a tile counts as a cover only where its plate is certainly opaque. While any board tile moves,
+/// fades or turns, nothing is left out; once the board has been still for one frame the covers are worked
+/// out again. Tiles in flight or in the tray are never left out and cover nothing.
+/// </summary>
+public sealed class Tilo3BoardCulling
+{
+    // In a tile's own design pixels: what its plate draws (with the bottom edge), and two bands of it that
+    // are opaque whatever the corners (measured on the plate pictures, rounded inwards).
+    private static readonly RectF Drawn = new(-1, -3, 105, 115);
+    private static readonly RectF Wide = new(1, 19, 101, 72);
+    private static readonly RectF Tall = new(14, 0, 76, 109);
+
+    private readonly Tilo3Panel _panel;
+    private readonly Action<Composite> _beforeDraw;
+    private readonly List<Tilo3BoxUI> _boxes = new(512);
+    private State[] _last = new State[512];
+    private int _lastCount = -1;
+    private bool _settled;
+    // Scratch of the cover test, reused so the frame allocates nothing.
+    private RectF[] _tiles = new RectF[512];
+    private int[] _order = new int[512];
+    private readonly List<RectF> _covers = new(64);
+    private readonly List<float> _xs = new(130), _ys = new(130);
+
+    private struct State
+    {
+        public Tilo3BoxUI? Box;
+        public float X, Y, ScaleX, ScaleY, Alpha, Rotation;
+        public bool Visible;
+    }
+
+    /// <summary>Whether covered tiles are left out (off draws every tile, as a reference).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Tiles left out of the last frame.</summary>
+    public int CulledCount { get; private set; }
+
+    public Tilo3BoardCulling(Tilo3Panel panel)
+    {
+        _panel = panel;
+        _beforeDraw = _ => BeforeDraw();
+        panel._GameRoot.BeforeDraw = _beforeDraw;
+    }
+
+    /// <summary>The board's order or make-up changed outside a frame's view (a re-sort): work it out again.</summary>
+    public void Invalidate() => _lastCount = -1;
+
+    private void BeforeDraw()
+    {
+        Collect();
+        bool changed = !Enabled || _boxes.Count != _lastCount;
+        if (_last.Length < _boxes.Count) Array.Resize(ref _last, _boxes.Count * 2);
+        for (int i = 0; i < _boxes.Count; i++)
+        {
+            var b = _boxes[i];
+            var w = b._Box!;
+            ref var s = ref _last[i];
+            if (s.Box != b || s.X != w.X || s.Y != w.Y || s.ScaleX != w.ScaleX || s.ScaleY != w.ScaleY
+                || s.Alpha != w.Alpha || s.Rotation != w.Rotation || s.Visible != w.Visible)
+            {
+                changed = true;
+                s = new State { Box = b, X = w.X, Y = w.Y, ScaleX = w.ScaleX, ScaleY = w.ScaleY, Alpha = w.Alpha, Rotation = w.Rotation, Visible = w.Visible };
+            }
+        }
+        _lastCount = _boxes.Count;
+        if (changed)
+        {
+            ShowAll();
+            _settled = false;
+            return;
+        }
+        if (_settled) return;
+        _settled = true;
+        Compute();
+    }
+
+    private void Collect()
+    {
+        _boxes.Clear();
+        foreach (var layer in _panel._Layers)
+            foreach (var b in layer._BoxUIs)
+                if (b?._Box is { IsDisposed: false } w && w.Parent == _panel._GameRoot) _boxes.Add(b);
+    }
+
+    private void ShowAll()
+    {
+        if (CulledCount == 0) return;
+        foreach (var b in _boxes) b._Box!.Culled = false;
+        CulledCount = 0;
+    }
+
+    private void Compute()
+    {
+        int n = _boxes.Count;
+        if (_tiles.Length < n)
+        {
+            _tiles = new RectF[n * 2];
+            _order = new int[n * 2];
+        }
+        var root = _panel._GameRoot;
+        for (int i = 0; i < n; i++)
+        {
+            var w = _boxes[i]._Box!;
+            _order[i] = root.GetChildIndex(w);
+            _tiles[i] = ToRoot(w, Drawn);
+        }
+        int culled = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var w = _boxes[i]._Box!;
+            bool hidden = IsHidden(i, n);
+            w.Culled = hidden;
+            if (hidden) culled++;
+        }
+        CulledCount = culled;
+    }
+
+    private bool IsHidden(int i, int n)
+    {
+        var t = _tiles[i];
+        _covers.Clear();
+        for (int j = 0; j < n; j++)
+        {
+            // Only what is drawn later, fully opaque and upright, covers.
+            if (_order[j] <= _order[i] || _tiles[j].Intersect(t) is { Width: <= 0 } or { Height: <= 0 }) continue;
+            var w = _boxes[j]._Box!;
+            if (w.Alpha < 1 || w.Rotation != 0 || !w.Visible || w.Grayed) continue;
+            AddCover(ToRoot(w, Wide), t);
+            AddCover(ToRoot(w, Tall), t);
+        }
+        return _covers.Count > 0 && Covered(t);
+    }
+
+    private void AddCover(RectF r, RectF t)
+    {
+        var c = r.Intersect(t);
+        if (c.Width > 0 && c.Height > 0) _covers.Add(c);
+    }
+
+    // The rectangle lies inside the union of the covers: every cell between their edges is inside one.
+    private bool Covered(RectF t)
+    {
+        _xs.Clear();
+        _ys.Clear();
+        _xs.Add(t.X); _xs.Add(t.Right);
+        _ys.Add(t.Y); _ys.Add(t.Bottom);
+        foreach (var c in _covers)
+        {
+            _xs.Add(c.X); _xs.Add(c.Right);
+            _ys.Add(c.Y); _ys.Add(c.Bottom);
+        }
+        _xs.Sort();
+        _ys.Sort();
+        for (int a = 0; a + 1 < _xs.Count; a++)
+        {
+            if (_xs[a + 1] - _xs[a] < 1e-3f) continue;
+            float mx = (_xs[a] + _xs[a + 1]) / 2;
+            for (int b = 0; b + 1 < _ys.Count; b++)
+            {
+                if (_ys[b + 1] - _ys[b] < 1e-3f) continue;
+                float my = (_ys[b] + _ys[b + 1]) / 2;
+                bool inside = false;
+                foreach (var c in _covers)
+                    if (mx >= c.X && mx <= c.Right && my >= c.Y && my <= c.Bottom) { inside = true; break; }
+                if (!inside) return false;
+            }
+        }
+        return true;
+    }
+
+    private static RectF ToRoot(Widget w, RectF local)
+    {
+        // The tiles' common parent is the same for all, so global positions compare alike.
+        var (x0, y0) = w.LocalToGlobal(local.X, local.Y);
+        var (x1, y1) = w.LocalToGlobal(local.Right, local.Bottom);
+        return new RectF(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+    }
+}
