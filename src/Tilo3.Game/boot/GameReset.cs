@@ -83,5 +83,7 @@ public static class GameReset
         SDKUtils.ResetStatic();
         AnalyseUtils.ResetStatic();
         LogCollect.ResetStatic();
+        UserSDKMgr.ResetStatic();
+        PhbRealTime.ResetStatic();
     }
 }

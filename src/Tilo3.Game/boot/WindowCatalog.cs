@@ -30,6 +30,8 @@ public static class WindowCatalog
         [nameof(GuideWnd)] = static () => new GuideWnd(),
         [nameof(LanguageWnd)] = static () => new LanguageWnd(),
         [nameof(PauseWnd)] = static () => new PauseWnd(),
+        [nameof(Platform.PhbWnd)] = static () => new Platform.PhbWnd(),
+        [nameof(Platform.SignInWnd)] = static () => new Platform.SignInWnd(),
         [nameof(RotateWnd)] = static () => new RotateWnd(),
         [nameof(ShareFriendWnd)] = static () => new ShareFriendWnd(),
         [nameof(ShopWnd)] = static () => new ShopWnd(),
