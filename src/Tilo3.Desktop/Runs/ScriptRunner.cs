@@ -38,7 +38,7 @@ public sealed class ScriptRunner
     {
         if (!File.Exists(file))
         {
-            GameLog.Error($"script {file} not found");
+            GameLog.Error($"script {P(file)} not found");
             return null;
         }
         var runner = new ScriptRunner(host, File.ReadAllLines(file));
@@ -65,7 +65,7 @@ public sealed class ScriptRunner
             }
             catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
             {
-                GameLog.Error($"script: cannot run '{string.Join(' ', c)}': {e.Message}");
+                GameLog.Error($"script: cannot run '{P(string.Join(' ', c))}': {P(e.Message)}");
             }
         }
     }
@@ -116,15 +116,15 @@ public sealed class ScriptRunner
             }
             case "play":
                 if (stage?.Root.GetChildByPath(c[1]) is Composite comp && comp.GetTransition(c[2]) is { } tr) tr.Play();
-                else GameLog.Warning($"script: no transition {c[2]} on {c[1]}");
+                else GameLog.Warning($"script: no transition {P(c[2])} on {P(c[1])}");
                 return false;
             case "select":
                 if (stage?.Root.GetChildByPath(c[1]) is Composite owner && owner.GetController(c[2]) is { } ctrl)
                     ctrl.SelectedIndex = int.Parse(c[3], CultureInfo.InvariantCulture);
-                else GameLog.Warning($"script: no controller {c[2]} on {c[1]}");
+                else GameLog.Warning($"script: no controller {P(c[2])} on {P(c[1])}");
                 return false;
             default:
-                GameLog.Warning($"script: unknown command '{c[0]}'");
+                GameLog.Warning($"script: unknown command '{P(c[0])}'");
                 return false;
         }
     }
@@ -140,7 +140,7 @@ public sealed class ScriptRunner
             _bot?.Update(Time.unscaledDeltaTime);
             return false;
         }
-        if (!onTop) GameLog.Warning($"script: {_untilWindow} did not open in time");
+        if (!onTop) GameLog.Warning($"script: {P(_untilWindow)} did not open in time");
         _untilWindow = null;
         _bot = null;
         return true;
@@ -160,11 +160,14 @@ public sealed class ScriptRunner
             : stage?.Root.GetChildByPath(path);
         if (w is null)
         {
-            GameLog.Error($"script: no widget at '{path}'");
+            GameLog.Error($"script: no widget at '{P(path)}'");
             return (float.NaN, float.NaN);
         }
         return w.LocalToGlobal(w.Width / 2, w.Height / 2);
     }
 
     private static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    // A script is outside text: its control characters must not reach the terminal through the log.
+    private static string P(string? text) => DesktopOptions.Printable(text ?? "");
 }

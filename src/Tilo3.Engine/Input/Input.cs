@@ -28,6 +28,11 @@ public static class Input
     private static readonly Queue<char> Chars = new();
 
     public static float WheelDelta { get; private set; }
+    /// <summary>
+    /// Counts everything the player did: touch events, keys, typed characters, wheel steps and pointer moves.
+    /// A reader that remembers the last count sees a press and release that fell in one frame too.
+    /// </summary>
+    public static int Activity { get; private set; }
     public static bool TouchDown { get; private set; }
     public static float PointerX { get; private set; }
     public static float PointerY { get; private set; }
@@ -35,6 +40,7 @@ public static class Input
     public static void PushTouch(TouchPhase phase, float x, float y)
     {
         Touches.Enqueue(new TouchEvent(phase, x, y));
+        Activity++;
         TouchDown = phase != TouchPhase.Ended;
         PointerMoved = true;
         PointerX = x;
@@ -44,7 +50,11 @@ public static class Input
     /// <summary>True once the pointer has moved (with or without a button held) since the toolkit last looked.</summary>
     public static bool PointerMoved { get; private set; }
 
-    public static void PushKey(KeyCode key) => Keys.Enqueue(key);
+    public static void PushKey(KeyCode key)
+    {
+        Keys.Enqueue(key);
+        Activity++;
+    }
 
     /// <summary>The mouse moved without a touch: only hides the keyboard's focus ring.</summary>
     public static void PushPointerMove(float x, float y)
@@ -52,6 +62,7 @@ public static class Input
         PointerX = x;
         PointerY = y;
         PointerMoved = true;
+        Activity++;
     }
 
     public static bool ConsumePointerMoved()
@@ -60,8 +71,18 @@ public static class Input
         PointerMoved = false;
         return moved;
     }
-    public static void PushChar(char c) => Chars.Enqueue(c);
-    public static void PushWheel(float delta) => WheelDelta += delta;
+
+    public static void PushChar(char c)
+    {
+        Chars.Enqueue(c);
+        Activity++;
+    }
+
+    public static void PushWheel(float delta)
+    {
+        WheelDelta += delta;
+        Activity++;
+    }
 
     public static bool TryReadTouch(out TouchEvent e) => Touches.TryDequeue(out e);
     public static bool TryReadKey(out KeyCode key) => Keys.TryDequeue(out key);
@@ -81,6 +102,7 @@ public static class Input
         Chars.Clear();
         WheelDelta = 0;
         TouchDown = false;
+        Activity = 0;
         PointerMoved = false;
     }
 }

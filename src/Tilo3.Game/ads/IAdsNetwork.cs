@@ -16,6 +16,9 @@ public interface IAdsNetwork
     /// <summary>An interstitial loaded after the first second of the run (the tea-time count runs on it).</summary>
     bool CanLookInter { get; }
 
+    /// <summary>A full-screen advert of this network is on screen now.</summary>
+    bool IsShowing => false;
+
     void ShowVideo();
     void ShowInterstitial();
 

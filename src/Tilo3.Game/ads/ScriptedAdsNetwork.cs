@@ -20,6 +20,7 @@ public sealed class ScriptedAdsNetwork : IAdsNetwork
     public bool MediumRect { get; private set; }
 
     public bool IsVideoReady => VideoReady;
+    public bool IsShowing => VideoShowing || InterShowing;
     public bool IsInterLoaded => InterReady;
     public bool CanLookInter => InterReady;
 

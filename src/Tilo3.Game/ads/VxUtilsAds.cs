@@ -120,7 +120,7 @@ public sealed class VxUtilsAds : Behaviour
         }
         // One full-screen advert at a time: while one is showing, a further request is answered at once,
         // so that every caller is answered exactly once and the showing advert keeps its caller.
-        if (me._CallBack is not null)
+        if (me.Busy)
         {
             GameLog.Warning("video requested while another advert is showing; answered false");
             cb(false);
@@ -145,7 +145,7 @@ public sealed class VxUtilsAds : Behaviour
             cb?.Invoke(false);
             return;
         }
-        if (me._CallBack is not null)
+        if (me.Busy)
         {
             GameLog.Warning("interstitial requested while another advert is showing; answered false");
             cb?.Invoke(false);
@@ -161,6 +161,14 @@ public sealed class VxUtilsAds : Behaviour
         else if (me._InterAds?.IsLoaded() == true) me._InterAds.Show();
         else me.Deliver(AdsFormat.Interstitial, false);
     }
+
+    /// <summary>
+    /// A pending answer still to come: an interstitial always answers, and so does a video still on
+    /// screen. A video closed early never answers; a newer request takes its place.
+    /// </summary>
+    private bool Busy =>
+        _CallBack is not null
+        && (_CallBackFormat == AdsFormat.Interstitial || (_Network?.IsShowing ?? AdsNetworks.FullScreenShowing));
 
     public static void SetBanner(AdsBanner banner, bool wanted)
     {

@@ -34,7 +34,7 @@ public static class MgrTable
         new("ShopMgr", () => new Meta.ShopMgr()),
         new("SoundMgr", () => new Shell.SoundMgr()),
         new("VibratorMgr", () => new Shell.VibratorMgr()),
-        new("SettingMgr", null),
+        new("SettingMgr", () => new Shell.SettingMgr()),
         new("GoodMgr", null),
         new("ShareMgr", () => new Meta.ShareMgr()),
         new("ChengjiuMgr", () => new Meta.ChengjiuMgr()),

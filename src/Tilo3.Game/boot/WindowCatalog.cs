@@ -33,6 +33,7 @@ public static class WindowCatalog
         [nameof(Platform.PhbWnd)] = static () => new Platform.PhbWnd(),
         [nameof(Platform.SignInWnd)] = static () => new Platform.SignInWnd(),
         [nameof(RotateWnd)] = static () => new RotateWnd(),
+        [nameof(SettingWnd)] = static () => new SettingWnd(),
         [nameof(ShareFriendWnd)] = static () => new ShareFriendWnd(),
         [nameof(ShopWnd)] = static () => new ShopWnd(),
         [nameof(SplashWnd)] = static () => new SplashWnd(),

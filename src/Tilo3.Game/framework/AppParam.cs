@@ -37,6 +37,7 @@ public static class AppParam
     {
         _ScreenWidth = _ScreenHeight = 0;
         offxy = Vector2.Zero;
+        _PrivacyURL = "";
         ContentScaleFactor = 1f;
     }
 }

@@ -26,8 +26,8 @@ public sealed class MainScript : Behaviour
         root.Init(gameObject);
     }
 
-    // Screen dimming after inactivity is added here once it exists.
-    private void AddDimming() { }
+    // Screen dimming after inactivity lives on this object.
+    private void AddDimming() => gameObject.AddComponent<Shell.AutoBrightness>();
 
     /// <summary>The screen metrics: width and height in pixels, and the top inset (cut-out) height.</summary>
     public void GameMain(int[] value)

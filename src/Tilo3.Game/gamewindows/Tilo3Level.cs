@@ -103,6 +103,8 @@ public sealed class Tilo3Level : UIBase
         _LvList = w.GetChild<ListView>("_LvList");
         _MoreGameBtn = Wire("_MoreGameBtn", _onMore);
         _EmailBtn = Wire("_EmailBtn", _onEmail);
+        // Feedback needs a support address in the build.
+        if (_EmailBtn is not null) _EmailBtn.Visible = FeedbackMail.CanSend;
         _ChengJiuBtn = Wire("_ChengJiuBtn", _onChengJiu);
         _RotateBtn = Wire("_RotateBtn", _onRotate);
         _TaskBtn = Wire("_TaskBtn", _onTask);

@@ -9,11 +9,18 @@ public static partial class MailTo
     public static Uri? Build(string email, string subject, string body)
     {
         email = (email ?? "").Trim();
-        if (email.Length > 0 && !Address().IsMatch(email)) return null;
-        var text = $"mailto:{email}?subject={Uri.EscapeDataString(subject ?? "")}&body={Uri.EscapeDataString(body ?? "")}";
+        if (email.Length > 0 && !IsPlainAddress(email)) return null;
+        var text = $"mailto:{email}?subject={Encode(subject)}&body={Encode(body)}";
         return Uri.TryCreate(text, UriKind.Absolute, out var uri) ? uri : null;
     }
 
-    [GeneratedRegex(@"^[A-Za-z0-9._%+\-]+@[A-Za-z0-9.\-]+\.[A-Za-z]{2,}$", RegexOptions.CultureInvariant)]
+    /// <summary>One local@domain: nothing that could start a query, a second header or an escape.</summary>
+    public static bool IsPlainAddress(string? email) => !string.IsNullOrEmpty(email) && Address().IsMatch(email);
+
+    // Mail wants its line breaks as CR LF, whatever the text was written with.
+    private static string Encode(string? text) =>
+        Uri.EscapeDataString((text ?? "").Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", "\r\n"));
+
+    [GeneratedRegex(@"^[A-Za-z0-9._+\-]+@[A-Za-z0-9\-]+(\.[A-Za-z0-9\-]+)*\.[A-Za-z]{2,}$", RegexOptions.CultureInvariant)]
     private static partial Regex Address();
 }

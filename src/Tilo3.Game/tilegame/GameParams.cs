@@ -168,20 +168,36 @@ public static class GameParams
         return 0;
     }
 
-    // Unreadable text loses only the stars: the levels and everything else load as they are.
+    // Each entry is read on its own: a bad one costs that level its stars (0, its default), never the others';
+    // the place of every entry is kept, since it is the level number.
     private static List<int> ParseStars(string text)
     {
-        var list = JsonUtil.fromJson<List<int>>(text);
-        if (list is null)
+        var list = new List<int>();
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Array)
+            {
+                GameLog.Warning($"{LvStatusKey} is not a list of stars, starting with none: {text}");
+                return list;
+            }
+            foreach (var e in doc.RootElement.EnumerateArray())
+            {
+                if (e.ValueKind == System.Text.Json.JsonValueKind.Number && e.TryGetInt32(out int v))
+                {
+                    if (v is < 0 or > 3) GameLog.Warning($"{LvStatusKey} gave level {list.Count + 1} {v} stars; keeping {Math.Clamp(v, 0, 3)}");
+                    list.Add(Math.Clamp(v, 0, 3));
+                }
+                else
+                {
+                    GameLog.Warning($"{LvStatusKey} gave level {list.Count + 1} {e.GetRawText()} stars; keeping 0");
+                    list.Add(0);
+                }
+            }
+        }
+        catch (System.Text.Json.JsonException)
         {
             GameLog.Warning($"{LvStatusKey} is not a list of stars, starting with none: {text}");
-            return new List<int>();
-        }
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is >= 0 and <= 3) continue;
-            GameLog.Warning($"{LvStatusKey} gave level {i + 1} {list[i]} stars; keeping {Math.Clamp(list[i], 0, 3)}");
-            list[i] = Math.Clamp(list[i], 0, 3);
         }
         return list;
     }

@@ -42,7 +42,8 @@ public sealed class Tilo3Ctrl
 
     private int R(int a, int b) => Rng.Next(a, b);
 
-    public void LoadLvData(int v)
+    /// <summary>Loads level <paramref name="v"/>; false (logged, the board left empty) when its file is missing or refused.</summary>
+    public bool LoadLvData(int v)
     {
         _Datas.Clear();
         if (v > LevelCount) v = R(1400, LevelCount);
@@ -50,12 +51,12 @@ public sealed class Tilo3Ctrl
         var file = Tilo3LevelFile.Parse(Assets.LoadText(name), name);
         if (file is null)
         {
-            // An empty board is the safe default: nothing to pick, nothing to crash on.
             GameLog.Error($"{name}: level could not be loaded");
             _BoxType.Clear();
-            return;
+            return false;
         }
         LoadLvData(file);
+        return true;
     }
 
     /// <summary>Loads an already parsed level (tools and tests deal the same file many times).</summary>

@@ -2,6 +2,8 @@ using Tilo3.Engine;
 using Tilo3.Game.GameWindows;
 using Tilo3.Game.Framework;
 using Tilo3.Toolkit;
+using Tilo3.Game.Data;
+using Tilo3.Game.Platform;
 
 namespace Tilo3.Game.TileGame;
 
@@ -103,6 +105,8 @@ public class Tilo3EventListen : GameCoreBase
         _Guide ??= new Guide();
     }
 
+    public const string LevelRefusedKey = "关卡{0}的文件有误，无法开始";
+
     public override IMsgRst? Start(IMsg msg)
     {
         if (msg is MsgInt key) GameParams._ChallengeKey = key._Value;
@@ -113,7 +117,13 @@ public class Tilo3EventListen : GameCoreBase
             return MsgRstInt.One;
         }
         int lv = GameParams._CurLv;
-        _Ctrl!.LoadLvData(lv);
+        if (!_Ctrl!.LoadLvData(lv))
+        {
+            // A refused file is no level to play: the player is told and sent to the map, not left on an empty board.
+            Toast.Show(MutilLge.LocaliseFormat(LevelRefusedKey, lv));
+            Msg.Send(MsgID.OpenLvWnd);
+            return MsgRstInt.Zero;
+        }
         Msg.Send(MsgID.UmengLvEnter, lv);
         bool sameLevel = lv == _lastLv && GameParams._ChallengeKey == _lastKey;
         int failures = sameLevel ? GameParams._FailCount : 0;

@@ -5,12 +5,17 @@ namespace Tilo3.Game.TileGame;
 
 /// <summary>
 /// A parsed level file: one line of comma-separated integers, triples layer, x, y per tile, then
-/// <c>_Value1</c>, <c>_ImgNum</c> and <c>_Lv</c>. Bad entries are logged and dropped rather than crashing a level start.
+/// <c>_Value1</c>, <c>_ImgNum</c> and <c>_Lv</c>. A file whose tiles fall outside the board the game draws is
+/// refused whole (logged), never half-built; smaller faults are logged and mended.
 /// </summary>
 public sealed class Tilo3LevelFile
 {
     public const int LayerCount = 10;
     public const int MaxKinds = 44;
+    /// <summary>Columns and rows a board may use: x from 0 to 7, y from 0 to 9.</summary>
+    public const int MaxColumns = 8, MaxRows = 10;
+    /// <summary>The largest board the game is built and measured for (the biggest shipped level has 318 tiles).</summary>
+    public const int MaxTiles = 360;
 
     /// <summary>Layer, x, y of each tile in file order.</summary>
     public int[] Cells { get; }
@@ -57,16 +62,22 @@ public sealed class Tilo3LevelFile
         int body = numbers.Count - 3;
         if (body % 3 != 0)
             GameLog.Warning($"{name}: {body} tile numbers is not a whole number of triples; the rest is ignored");
+        if (body / 3 > MaxTiles)
+        {
+            GameLog.Error($"{name}: {body / 3} tiles is more than the {MaxTiles} the game draws; the level is not loaded");
+            return null;
+        }
 
         var cells = new List<int>(body);
         var seen = new HashSet<(int, int, int)>();
         for (int i = 0; i + 2 < body; i += 3)
         {
             int layer = numbers[i], x = numbers[i + 1], y = numbers[i + 2];
-            if (layer < 0 || layer >= LayerCount)
+            if (layer < 0 || layer >= LayerCount || x < 0 || x >= MaxColumns || y < 0 || y >= MaxRows)
             {
-                GameLog.Warning($"{name}: tile on layer {layer} is outside 0 to 9 and is dropped");
-                continue;
+                GameLog.Error($"{name}: tile {i / 3 + 1} at layer {layer}, x {x}, y {y} is outside layers 0 to {LayerCount - 1}, " +
+                              $"x 0 to {MaxColumns - 1}, y 0 to {MaxRows - 1}; the level is not loaded");
+                return null;
             }
             if (!seen.Add((layer, x, y)))
             {

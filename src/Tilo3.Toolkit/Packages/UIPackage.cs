@@ -10,7 +10,15 @@ namespace Tilo3.Toolkit;
 public sealed class UIPackage
 {
     private static readonly Dictionary<string, UIPackage> Loaded = new();
-    internal static void ResetStatic() { foreach (var p in Loaded.Values) p.DisposeTextures(); Loaded.Clear(); }
+    // Pictures by address: tiles ask for theirs at every pick, and parsing the address allocates.
+    private static readonly Dictionary<string, ImageRegion?> ByUrl = new();
+
+    internal static void ResetStatic()
+    {
+        foreach (var p in Loaded.Values) p.DisposeTextures();
+        Loaded.Clear();
+        ByUrl.Clear();
+    }
 
     internal readonly Dictionary<string, (JsonElement Root, string File)> Components = new();
     internal readonly Dictionary<string, ImageRegion> Images = new();
@@ -30,14 +38,18 @@ public sealed class UIPackage
         Path = path;
     }
 
-    /// <summary>Loads a package by resource path ("UI/Tilo3") once; null, with the reason in the log, when it is missing or malformed.</summary>
+    /// <summary>
+    /// Loads a package by resource path ("UI/Tilo3") once, as the game does: a broken component or child is
+    /// left out with an error naming its file and field, and the rest of the package loads. Null, with the
+    /// reason in the log, only when the package folder is missing.
+    /// </summary>
     public static UIPackage? AddPackage(string path)
     {
         string name = path.Split('/').Last();
         if (Loaded.TryGetValue(name, out var p)) return p;
         try
         {
-            return Load(path);
+            return Load(path, lenient: true);
         }
         catch (PackageException e)
         {
@@ -47,25 +59,48 @@ public sealed class UIPackage
     }
 
     /// <summary>Loads and validates a package; throws <see cref="PackageException"/> naming the file and field at fault.</summary>
-    public static UIPackage Load(string path)
+    public static UIPackage Load(string path) => Load(path, lenient: false);
+
+    /// <summary>True while a package loads for the game: faults drop what they touch instead of the package.</summary>
+    internal bool Lenient { get; private set; }
+
+    /// <summary>Logs a fault the lenient load stepped over; rethrows it for a strict one.</summary>
+    internal void Dropped(PackageException e, string what)
+    {
+        if (!Lenient) throw e;
+        GameLog.Error($"{e.Message}; {what} left out");
+    }
+
+    private static UIPackage Load(string path, bool lenient)
     {
         var dir = Assets.FindFolder(path) ?? throw new PackageException(path, "", "no such package folder");
         string name = path.Split('/').Last();
-        var pkg = new UIPackage(name, path);
+        var pkg = new UIPackage(name, path) { Lenient = lenient };
         var manifestFile = System.IO.Path.Combine(dir, "package.json");
         string shortManifest = $"{path}/package.json";
         JsonReader? manifest = null;
         if (File.Exists(manifestFile))
         {
-            var doc = ParseFile(manifestFile, shortManifest);
-            manifest = new JsonReader(shortManifest, doc.RootElement);
-            foreach (var (key, value, field) in manifest.Properties("palette"))
-                pkg.Palette[key] = manifest.ColorAt(value, field);
-            manifest = new JsonReader(shortManifest, doc.RootElement) { Palette = pkg.Palette };
-            foreach (var (key, value, field) in manifest.Properties("styles"))
+            try
             {
-                if (value.ValueKind != JsonValueKind.Object) throw new PackageException(shortManifest, field, "expected an object");
-                pkg.Styles[key] = value;
+                var doc = ParseFile(manifestFile, shortManifest);
+                manifest = new JsonReader(shortManifest, doc.RootElement);
+                foreach (var (key, value, field) in manifest.Properties("palette"))
+                {
+                    try { pkg.Palette[key] = manifest.ColorAt(value, field); }
+                    catch (PackageException e) { pkg.Dropped(e, $"colour {key}"); }
+                }
+                manifest = new JsonReader(shortManifest, doc.RootElement) { Palette = pkg.Palette };
+                foreach (var (key, value, field) in manifest.Properties("styles"))
+                {
+                    if (value.ValueKind == JsonValueKind.Object) pkg.Styles[key] = value;
+                    else pkg.Dropped(new PackageException(shortManifest, field, "expected an object"), $"style {key}");
+                }
+            }
+            catch (PackageException e)
+            {
+                pkg.Dropped(e, "the manifest");
+                manifest = null;
             }
         }
         pkg.LoadImages(dir, manifest, shortManifest);
@@ -75,9 +110,14 @@ public sealed class UIPackage
             foreach (var file in Directory.GetFiles(compDir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
             {
                 string shortFile = $"{path}/components/{System.IO.Path.GetFileName(file)}";
-                var doc = ParseFile(file, shortFile);
-                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new PackageException(shortFile, "", "expected an object");
-                pkg.Components[System.IO.Path.GetFileNameWithoutExtension(file)] = (doc.RootElement.Clone(), shortFile);
+                string component = System.IO.Path.GetFileNameWithoutExtension(file);
+                try
+                {
+                    var doc = ParseFile(file, shortFile);
+                    if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new PackageException(shortFile, "", "expected an object");
+                    pkg.Components[component] = (doc.RootElement.Clone(), shortFile);
+                }
+                catch (PackageException e) { pkg.Dropped(e, $"component {component}"); }
             }
         }
         if (manifest is not null)
@@ -85,18 +125,28 @@ public sealed class UIPackage
             foreach (var (value, field) in manifest.Items("components"))
             {
                 var c = value.GetString() ?? "";
-                if (!pkg.Components.ContainsKey(c)) throw new PackageException(shortManifest, field, $"no file components/{c}.json");
+                if (!pkg.Components.ContainsKey(c)) pkg.Dropped(new PackageException(shortManifest, field, $"no file components/{c}.json"), $"component {c}");
             }
         }
         Loaded[name] = pkg;
+        ByUrl.Clear();
         try
         {
             // Build every component once, so a fault shows at load with its file and field.
-            foreach (var c in pkg.Components.Keys) new WidgetFactory(pkg).Build(c, 0).Dispose();
+            foreach (var c in pkg.Components.Keys.ToList())
+            {
+                try { new WidgetFactory(pkg).Build(c, 0).Dispose(); }
+                catch (PackageException e)
+                {
+                    pkg.Dropped(e, $"component {c}");
+                    pkg.Components.Remove(c);
+                }
+            }
         }
         catch
         {
             Loaded.Remove(name);
+            ByUrl.Clear();
             pkg.DisposeTextures();
             throw;
         }
@@ -157,6 +207,7 @@ public sealed class UIPackage
     public static void RemovePackage(string name)
     {
         if (!Loaded.Remove(name, out var p)) return;
+        ByUrl.Clear();
         p.DisposeTextures();
     }
 
@@ -187,8 +238,14 @@ public sealed class UIPackage
         return true;
     }
 
-    public static ImageRegion? GetImageByUrl(string url) =>
-        TryParseUrl(url, out var p, out var i) ? GetByName(p)?.GetImage(i) : null;
+    public static ImageRegion? GetImageByUrl(string url)
+    {
+        if (ByUrl.TryGetValue(url, out var known)) return known;
+        var found = TryParseUrl(url, out var p, out var i) ? GetByName(p)?.GetImage(i) : null;
+        // Only what was found is kept: a package loaded later may bring what is missing now.
+        if (found is not null) ByUrl[url] = found;
+        return found;
+    }
 
     /// <summary>Builds a component; null (logged) when the package or component does not exist.</summary>
     public static Widget? CreateObject(string package, string name)

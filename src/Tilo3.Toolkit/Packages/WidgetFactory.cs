@@ -12,7 +12,8 @@ internal sealed class WidgetFactory(UIPackage package)
     {
         var (root, file) = package.Components[component];
         var r = new JsonReader(file, root) { Palette = package.Palette };
-        if (depth > MaxDepth) throw r.Error("", $"components nest more than {MaxDepth} deep (a component that contains itself?)");
+        if (depth > MaxDepth)
+            throw new PackageException(file, "", $"components nest more than {MaxDepth} deep (a component that contains itself?)") { WholeComponent = true };
         var type = r.String("type", "component");
         Composite c = type switch
         {
@@ -50,7 +51,12 @@ internal sealed class WidgetFactory(UIPackage package)
             c.AddController(new Controller(name, names, selected));
         }
 
-        foreach (var child in r.Array("children")) c.AddChild(BuildChild(child, c, depth));
+        foreach (var child in r.Array("children"))
+        {
+            // For the game one broken child is left out, not its whole window.
+            try { c.AddChild(BuildChild(child, c, depth)); }
+            catch (PackageException e) when (package.Lenient && !e.WholeComponent) { package.Dropped(e, $"child {child.Path}"); }
+        }
         if (r.OptionalString("default") is { } defaultPath)
             c.DefaultFocus = c.GetChildByPath(defaultPath) ?? throw r.Error("default", $"no child \"{defaultPath}\" to be the default button");
 

@@ -32,7 +32,7 @@ internal sealed class AdsGame : IDisposable
         GameLog.MessageLogged += (level, text) => { if (level >= LogLevel.Error) Errors.Add(text); };
         Stage.Install();
         Sim = AdsSim.Install(mode, seed: 5, settingsJson: settings)!;
-        if (!presetConsent) AdsConsent.Preset = null;
+        AdsConsent.Preset = presetConsent ? VxUtilsAds.Personalized : null;
         var main = GameBoot.Start();
         GameParams._LvStatus = new List<int>();
         GameParams.Init();
@@ -51,9 +51,27 @@ internal sealed class AdsGame : IDisposable
         Host.StepSeconds(0.5f);
     }
 
+    /// <summary>Taps play on every demonstration a level start opens, as a player would.</summary>
+    public void PastLessons()
+    {
+        for (int shown = 0; Front<Tilo3.Game.GameWindows.GuideWnd>() is { } demo; shown++)
+        {
+            Assert.True(shown < 4, "the demonstrations do not end");
+            Host.StepSeconds(1.5f);
+            Tap(demo._PlayBtn ?? throw new InvalidOperationException("the demonstration has no play button"));
+            Assert.True(Host.StepUntil(() => !demo._Exist, 2), "the demonstration did not close");
+            Host.StepSeconds(0.5f);
+        }
+    }
+
     public void Tap(Widget w)
     {
         var (x, y) = w.LocalToGlobal(w.Width / 2, w.Height / 2);
+        Tap(x, y);
+    }
+
+    public void Tap(float x, float y)
+    {
         Input.PushTouch(TouchPhase.Began, x, y);
         Host.Step();
         Input.PushTouch(TouchPhase.Ended, x, y);

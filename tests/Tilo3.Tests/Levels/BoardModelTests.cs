@@ -198,7 +198,7 @@ public class BoardModelTests
     [Theory]
     [InlineData("", "missing")]
     [InlineData("0,1,x,1,5,3", "not a number")]
-    [InlineData("12,0,0,0,1,1,0,2,2,1,3,30", "outside 0 to 9")]
+    [InlineData("12,0,0,0,1,1,0,2,2,1,3,30", "outside layers 0 to 9")]
     [InlineData("0,1,1,0,1,1,0,2,2,1,3,30", "two tiles on layer 0")]
     [InlineData("0,1,1,0,2,2,0,3,3,1,50,30", "_ImgNum 50")]
     public void BadLevelTextIsLoggedNotThrown(string text, string expected)

@@ -121,7 +121,7 @@ public class BridgeTests : IDisposable
         Bridge.SendEmail("help@tilo3.test", "Tilo3 & me", "line 1\nbcc: x@y.z?&body=", "no mail app");
         var uri = new Uri(Assert.Single(_device.Opened));
         Assert.Equal("mailto", uri.Scheme);
-        Assert.Equal("?subject=Tilo3%20%26%20me&body=line%201%0Abcc%3A%20x%40y.z%3F%26body%3D", uri.Query);
+        Assert.Equal("?subject=Tilo3%20%26%20me&body=line%201%0D%0Abcc%3A%20x%40y.z%3F%26body%3D", uri.Query);
 
         _device.CanOpen = false;
         Bridge.SendEmail("help@tilo3.test", "s", "b", "no mail app");

@@ -129,7 +129,6 @@ public class GameParamsTests
     [Theory]
     [InlineData("Tilo3.LvStatus", "not json")]
     [InlineData("Tilo3.LvStatus", "[3,2")]
-    [InlineData("Tilo3.LvStatus", "[3,\"x\"]")]
     [InlineData("Tilo3.LvStatus", "{\"a\":1}")]
     [InlineData("_EventDayChallenge", "[1,2]")]
     [InlineData("_EventDayChallenge", "{\"keys\":\"x\"}")]
@@ -161,6 +160,16 @@ public class GameParamsTests
         GameParams.Uplv();
         game.Flush();
         Assert.NotNull(Tilo3.Game.Platform.JsonUtil.fromJson<List<int>>(game.Store.GetString("Tilo3.LvStatus")));
+    }
+
+    [Fact]
+    public void ABadStarEntryCostsOnlyItsOwnLevel()
+    {
+        // The level controller reads the progress when the managers are built.
+        using var game = new ProgressGame(before: s => s.SetString("Tilo3.LvStatus", "[3,\"x\",2,null,9,2.5,1099511627776,1]"));
+        Assert.Equal([3, 0, 2, 0, 3, 0, 0, 1], GameParams._LvStatus);
+        Assert.Equal(5, game.Warnings.Count(w => w.StartsWith("Tilo3.LvStatus gave level")));
+        Assert.Contains(game.Warnings, w => w.Contains("level 7 1099511627776 stars"));
     }
 
     [Fact]

@@ -71,11 +71,19 @@ public class PackageTests
         {
             Directory.CreateDirectory(Path.Combine(root, "UI", "Bad", "components"));
             File.WriteAllText(Path.Combine(root, "UI", "Bad", "components", "Wnd.json"), json);
+            File.WriteAllText(Path.Combine(root, "UI", "Bad", "components", "Good.json"), "{\"size\": [10, 10], \"children\": [{\"type\": \"shape\", \"name\": \"dot\", \"rect\": [0, 0, 5, 5]}]}");
             Assets.Root = root;
             var e = Assert.Throws<PackageException>(() => UIPackage.Load("UI/Bad"));
             Assert.Equal("UI/Bad/components/Wnd.json", e.File);
             Assert.StartsWith(field, e.Field);
-            Assert.Null(UIPackage.AddPackage("UI/Bad")); // logged, no crash
+
+            // The game's load leaves out what is broken, says where, and keeps the rest.
+            var errors = new List<string>();
+            GameLog.MessageLogged += (level, m) => { if (level == LogLevel.Error) errors.Add(m); };
+            var pkg = UIPackage.AddPackage("UI/Bad");
+            Assert.NotNull(pkg);
+            Assert.Contains(errors, m => m.StartsWith($"UI/Bad/components/Wnd.json: {field}") && m.Contains("left out"));
+            Assert.NotNull(UIPackage.CreateComponent("Bad", "Good")?.GetChild("dot"));
         }
         finally
         {

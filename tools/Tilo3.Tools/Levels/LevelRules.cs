@@ -5,8 +5,8 @@ namespace Tilo3.Tools.Levels;
 /// <summary>What every shipped level file must keep.</summary>
 public static class LevelRules
 {
-    public const int MaxColumns = 8;
-    public const int MaxRows = 10;
+    public const int MaxColumns = Tilo3LevelFile.MaxColumns;
+    public const int MaxRows = Tilo3LevelFile.MaxRows;
     public const int ChallengeFrom = 50;
 
     /// <summary>The broken rules of level n's text; empty when the file is sound.</summary>
@@ -20,10 +20,11 @@ public static class LevelRules
             return problems;
         }
         if ((numbers.Count - 3) % 3 != 0) problems.Add("tile numbers are not whole triples");
+        // The game's own reading: what it refuses, the check refuses too.
         var file = Tilo3LevelFile.Parse(text, $"levels/{level}");
-        if (file is null) { problems.Add("does not parse"); return problems; }
+        if (file is null) { problems.Add($"refused by the game (tiles outside layers 0 to 9, x 0 to {MaxColumns - 1}, y 0 to {MaxRows - 1}, or more than {Tilo3LevelFile.MaxTiles})"); return problems; }
         int tiles = (numbers.Count - 3) / 3;
-        if (file.TileCount != tiles) problems.Add("has tiles outside layers 0 to 9 or two tiles on one layer and cell");
+        if (file.TileCount != tiles) problems.Add("has two tiles on one layer and cell");
         if (tiles == 0 || tiles % 3 != 0) problems.Add($"{tiles} tiles is not a positive multiple of 3");
         int kinds = numbers[^2]!.Value;
         int maxKinds = level >= ChallengeFrom ? Tilo3LevelFile.MaxKinds - Tilo3Ctrl.ChallengeExtraKinds : Tilo3LevelFile.MaxKinds;

@@ -29,6 +29,7 @@ public sealed class AdSimulator
     private readonly List<(int Due, Action Event)> _events = new(16);
     private readonly List<Action> _firing = new(16);
     private readonly Dictionary<string, bool> _nextLoad = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _fill = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SimShowOutcome> _nextShow = new(StringComparer.Ordinal);
     private readonly Action _heldStep;
     private int _step;
@@ -69,6 +70,13 @@ public sealed class AdSimulator
 
     /// <summary>The next load of this unit ("max.video", "admob.interstitial", …) fills or not, whatever the settings say.</summary>
     public void ScriptNextLoad(string key, bool fill) => _nextLoad[key] = fill;
+
+    /// <summary>Every load of this unit fills or not from now on; null goes back to the settings.</summary>
+    public void ScriptFill(string key, bool? fill)
+    {
+        if (fill is { } f) _fill[key] = f;
+        else _fill.Remove(key);
+    }
 
     public void ScriptNextShow(string key, SimShowOutcome outcome) => _nextShow[key] = outcome;
 
@@ -206,7 +214,9 @@ public sealed class AdSimulator
     private void Resolve(SimUnit u, float now)
     {
         var s = u.Settings;
-        bool fill = _nextLoad.Remove(u.Key, out var scripted) ? scripted : !Chance(1f - s.Fill) && !Chance(s.LoadError);
+        bool fill = _nextLoad.Remove(u.Key, out var scripted) ? scripted
+            : _fill.TryGetValue(u.Key, out var standing) ? standing
+            : !Chance(1f - s.Fill) && !Chance(s.LoadError);
         if (fill)
         {
             u.State = SimUnitState.Ready;
@@ -247,8 +257,8 @@ public sealed class AdSimulator
         if (Screen?.TakeCloseRequest() == true) _closeAsked = true;
         bool canClose = s.CanClose(now);
         float left = s.Remaining(now);
-        if (left <= 0) End(s, watched: true);
-        else if (_closeAsked && canClose) End(s, watched: false);
+        if (_closeAsked && canClose) End(s, watched: false);
+        else if (left <= 0) End(s, watched: true);
         else Screen?.UpdateFullScreen((int)MathF.Ceiling(left), canClose);
     }
 
