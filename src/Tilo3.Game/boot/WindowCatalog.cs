@@ -7,8 +7,8 @@ using Tilo3.Game.UI;
 namespace Tilo3.Game.Boot;
 
 /// <summary>
-/// Every window the game can open on its own, by class name, for the desktop's preview option and the
-/// tour scripts. A new window takes its line here.
+/// Every window the game can open on its own, by class name, for the desktop's preview option. A new
+/// window takes its line here.
 /// </summary>
 public static class WindowCatalog
 {

@@ -283,6 +283,32 @@ public class AdsPlayTests
     }
 
     [Fact]
+    public void APaidImpressionIsOneAnalyticsRowInTheNetworksOrderAndOneWithoutRevenueIsNone()
+    {
+        const string settings = """
+            { "networks": { "max": { "video": { "revenue": 0.02 } }, "ironsource": { "video": { } } } }
+            """;
+        using var g = new AdsGame(AdsSimMode.Instant, settings: settings);
+        foreach (var key in new[] { "max.video", "admob.video" }) g.Sim.ScriptFill(key, false);
+        g.Splash();
+        List<EventRow> Rows() => g.Store.Events.Oldest(1000).Where(r => r.Name == AdImpression.EventName).ToList();
+
+        // ironSource's video reports its impression without a revenue: no row.
+        Assert.True(g.Host.StepUntil(() => VxUtilsAds.CanLookVideo, 3));
+        Msg.ShowVideo(_ => { });
+        g.Host.Step(5);
+        Assert.Contains("event ironsource.video impression", g.Sim.Log);
+        Assert.Empty(Rows());
+
+        g.Sim.ScriptFill("max.video", null);
+        Assert.True(g.Host.StepUntil(() => g.Ads._VideoAds1!._MaxAds is { _CanLookVideoTime: >= 0 }, 70));
+        Msg.ShowVideo(_ => { });
+        g.Host.Step(5);
+        var row = Assert.Single(Rows());
+        Assert.Equal("""{"ad_platform":"AppLovin","ad_source":"max (simulated)","ad_unit_name":"1a2b3c4d5e6f7082","ad_format":"REWARDED","value":0.02,"currency":"USD"}""", row.Label);
+    }
+
+    [Fact]
     public void AFrameOfAnAdvertOnScreenAllocatesNothing()
     {
         using var g = Steady_();
