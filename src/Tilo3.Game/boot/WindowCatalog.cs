@@ -42,6 +42,8 @@ public static class WindowCatalog
         [nameof(TeatimeWnd)] = static () => new TeatimeWnd(),
         [nameof(Tilo3ContinueWnd)] = static () => new Tilo3ContinueWnd(),
         [nameof(Tilo3Level)] = static () => new Tilo3Level(),
+        [nameof(Tilo3OnlineWnd)] = static () => new Tilo3OnlineWnd(),
+        [nameof(Tilo3PigWnd)] = static () => new Tilo3PigWnd(),
         [nameof(Tilo3TipsWnd)] = static () => new Tilo3TipsWnd(),
         [nameof(WinOverWnd)] = static () => new WinOverWnd(),
     };

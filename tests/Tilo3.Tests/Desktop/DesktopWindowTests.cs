@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Tilo3.Tests.Desktop;
 
 /// <summary>The real program in a real window; needs an X display (CI runs the tests under Xvfb).</summary>
+[Collection(DesktopDisplayCollection.Name)]
 public class DesktopWindowTests(ITestOutputHelper output)
 {
     [Fact]

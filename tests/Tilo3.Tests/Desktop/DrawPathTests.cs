@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Tilo3.Tests.Desktop;
 
 /// <summary>Quads sent in bulk draw the same picture as quads sent one by one.</summary>
+[Collection(DesktopDisplayCollection.Name)]
 public class DrawPathTests(ITestOutputHelper output)
 {
     [Fact]

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Tilo3.Tests.Desktop;
 
 /// <summary>Every way out of the real program saves, and a second copy on the same data folder writes nothing.</summary>
-[Collection(GameBootCollection.Name)]
+[Collection(DesktopDisplayCollection.Name)]
 public class QuitPathTests : IDisposable
 {
     private const int SIGHUP = 1, SIGINT = 2, SIGTERM = 15;

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Tilo3.Tests.Desktop;
 
+[Collection(DesktopDisplayCollection.Name)]
 public class WindowStateTests(ITestOutputHelper output)
 {
     private static readonly ScreenArea Laptop = new(0, 0, 1366, 768);

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Tilo3.Tests.Toolkit;
 
 /// <summary>The sample package in the real window, driven by a script of taps and drags.</summary>
+[Collection(DesktopDisplayCollection.Name)]
 public class SampleWindowTests(ITestOutputHelper output)
 {
     [Fact]

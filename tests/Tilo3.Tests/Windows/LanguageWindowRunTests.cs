@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Tilo3.Tests.Windows;
 
 /// <summary>The language window in the real program under X, driven by taps.</summary>
+[Collection(DesktopDisplayCollection.Name)]
 public class LanguageWindowRunTests(ITestOutputHelper output)
 {
     [Fact]
