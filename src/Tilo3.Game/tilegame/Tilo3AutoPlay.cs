@@ -17,14 +17,20 @@ public sealed class Tilo3AutoPlay
     public const float TapGap = 0.35f;
     public const float WindowWait = 2.5f;
 
-    // What a player presses on a window over the level: go on, play again, play after a lesson, or close it.
-    private static readonly string[] WindowButtons = ["_NextBtn", "_ReplayBtn", "_PlayBtn", "_CloseBtn"];
+    // What a player presses on a window over the level: go on, play again, play after a lesson, or close it;
+    // the advert question is answered yes.
+    private static readonly string[] WindowButtons = ["_NextBtn", "_ReplayBtn", "_PlayBtn", "_YesBtn", "_CloseBtn"];
+    // A casual player watches the video that continues a lost level, and the win's bonus video every other time.
+    private const string ContinueVideo = "_LookBtn";
+    private const string BonusVideo = "_LookAdsBtn";
 
     private readonly Action<float, float> _tap;
     private readonly GameRandom _random;
     private float _wait = 1.5f;
     private readonly int[] _trayOf = new int[64];
     private readonly int[] _freeOf = new int[64];
+    private object? _lastTop;
+    private bool _watchBonus;
 
     /// <param name="tap">Presses and releases at a point in design pixels.</param>
     public Tilo3AutoPlay(Action<float, float> tap, int seed = 7)
@@ -53,6 +59,19 @@ public sealed class Tilo3AutoPlay
         var data = UIRoot.inst?._Data;
         if (data is null || data.Count == 0 || data[^1]._Wnd is not { } top) return false;
         if (data[^1] is GameWnd and not GuideWnd) return false;
+        if (!ReferenceEquals(top, _lastTop))
+        {
+            _lastTop = top;
+            _watchBonus = _random.Next(0, 2) == 0;
+        }
+        var video = Video(top, ContinueVideo) ?? (_watchBonus && data[^1] is WinOverWnd ? Video(top, BonusVideo) : null);
+        if (video is not null)
+        {
+            var (vx, vy) = video.LocalToGlobal(video.Width / 2, video.Height / 2);
+            _tap(vx, vy);
+            _wait = WindowWait;
+            return true;
+        }
         var panel = top.FindChild("_BtmPanel") as Composite;
         foreach (var name in WindowButtons)
         {
@@ -65,6 +84,10 @@ public sealed class Tilo3AutoPlay
         }
         return false;
     }
+
+    // A video button that can be pressed now: shown, and lit because a video is ready.
+    private static Widget? Video(Composite top, string name) =>
+        top.FindChild(name) is Button { Visible: true, Touchable: true, Enabled: true, Grayed: false } b ? b : null;
 
     /// <summary>The view the casual player would pick now, or none.</summary>
     public Tilo3BoxUI? ChooseTile(Tilo3Data board, Tilo3Paodao tray, Tilo3Panel panel)
