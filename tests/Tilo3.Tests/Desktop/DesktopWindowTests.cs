@@ -8,14 +8,10 @@ namespace Tilo3.Tests.Desktop;
 [Collection(DesktopDisplayCollection.Name)]
 public class DesktopWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void WindowOpensDrawsAndQuitsOnItsOwn()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (run the tests under xvfb-run)");
-            return;
-        }
+        WindowRuns.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tilo3-window-").FullName;
         try
         {

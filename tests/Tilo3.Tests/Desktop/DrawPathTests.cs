@@ -7,14 +7,10 @@ namespace Tilo3.Tests.Desktop;
 [Collection(DesktopDisplayCollection.Name)]
 public class DrawPathTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void ABusyLevelLooksTheSameWhicheverWayItsQuadsAreSent()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (run the tests under xvfb-run)");
-            return;
-        }
+        WindowRuns.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tilo3-draw-").FullName;
         try
         {

@@ -8,14 +8,10 @@ namespace Tilo3.Tests.Toolkit;
 [Collection(DesktopDisplayCollection.Name)]
 public class SampleWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void ScriptedPreviewShowsTheWidgetsAndReactsToTaps()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (run the tests under xvfb-run)");
-            return;
-        }
+        WindowRuns.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tilo3-sample-").FullName;
         try
         {

@@ -8,14 +8,10 @@ namespace Tilo3.Tests.Windows;
 [Collection(DesktopDisplayCollection.Name)]
 public class LanguageWindowRunTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void PickingALanguageMovesTheMarkAndTheCloseButtonClosesTheWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (run the tests under xvfb-run)");
-            return;
-        }
+        WindowRuns.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tilo3-lge-").FullName;
         try
         {
