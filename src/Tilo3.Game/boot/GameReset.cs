@@ -85,5 +85,7 @@ public static class GameReset
         LogCollect.ResetStatic();
         UserSDKMgr.ResetStatic();
         PhbRealTime.ResetStatic();
+        MoreGameMgr.ResetStatic();
+        MoreGameWnd2.ResetStatic();
     }
 }

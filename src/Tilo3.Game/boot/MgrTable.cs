@@ -24,7 +24,7 @@ public static class MgrTable
     /// <summary>Built when the splash sends InitMgrCtrl.</summary>
     public static readonly MgrEntry[] Second =
     [
-        new("MoreGameMgr", null),
+        new("MoreGameMgr", () => new Platform.MoreGameMgr()),
         new("UIPkgMgr", () => new UIPkgMgr()),
         new("TaskMgr", () => new Meta.TaskMgr()),
         new("AdsCtrl", () => new Ads.AdsCtrl()),

@@ -30,6 +30,7 @@ public static class WindowCatalog
         [nameof(GuideWnd)] = static () => new GuideWnd(),
         [nameof(LanguageWnd)] = static () => new LanguageWnd(),
         [nameof(PauseWnd)] = static () => new PauseWnd(),
+        [nameof(Platform.MoreGameWnd2)] = static () => new Platform.MoreGameWnd2(),
         [nameof(Platform.PhbWnd)] = static () => new Platform.PhbWnd(),
         [nameof(Platform.SignInWnd)] = static () => new Platform.SignInWnd(),
         [nameof(GoodWnd1)] = static () => new GoodWnd1(),
