@@ -121,6 +121,7 @@ public sealed class Tilo3Level : UIBase
         // Shown once the task manager answers; the count is the last one it sent.
         if (_TaskBtn is not null) _TaskBtn.Visible = WindowCalls.Bound(MsgID.OpenTaskWnd);
         if (_ChengJiuBtn is not null) _ChengJiuBtn.Visible = WindowCalls.Bound(MsgID.OpenChengjiu);
+        if (_ThemeBtn is not null) _ThemeBtn.Visible = WindowCalls.Bound(MsgID.OpenTheme);
         ShowTaskRed(Meta.TaskDataMgr._RedNum);
         _TimeLabel = _OnlineBtn?.FindChild("title");
         _OnlineCtrl = _OnlineBtn?.GetController("_Model");
