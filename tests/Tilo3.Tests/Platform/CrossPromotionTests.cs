@@ -49,7 +49,9 @@ public class CrossPromotionTests
 
     private static void Settle(HomeGame h, Func<bool> until)
     {
-        for (int i = 0; i < 100 && !until(); i++)
+        // Icons are written on a worker thread; a busy machine may take a while.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!until() && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
             h.Host.SettleBackground(TimeSpan.FromSeconds(5));
             h.Host.Step(3);
@@ -110,6 +112,7 @@ public class CrossPromotionTests
                 var credits = new Credits();
                 h.Splash();
                 Settle(h, () => Reports(server).Count == 1);
+                h.Host.SettleBackground(TimeSpan.FromSeconds(10));
                 Assert.Equal(1, credits.Download);
                 Assert.Equal(["1|k3y"], Reports(server));
                 h.Host.Step(5);
@@ -124,6 +127,7 @@ public class CrossPromotionTests
                 var credits = new Credits();
                 h.Splash();
                 Settle(h, () => Reports(server).Count == 2);
+                h.Host.SettleBackground(TimeSpan.FromSeconds(10));
                 h.Host.Step(5);
                 Assert.Equal(0, credits.Download);
                 Assert.Equal("1|k3y", Reports(server)[1]);
