@@ -10,6 +10,10 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "tilo3.lock";
 
+    // What the runtime reports when another process holds the file's lock: EWOULDBLOCK on Linux, a sharing
+    // violation on Windows.
+    private static bool HeldByOther(IOException e) => (e.HResult & 0xFFFF) is 11 or 32;
+
     private readonly FileStream? _file;
 
     /// <summary>True when another copy holds the folder.</summary>
@@ -34,31 +38,32 @@ public sealed class DataFolderLock : IDisposable
             GameLog.Warning($"no lock on {dataDir}: {e.Message}");
             return new DataFolderLock(null, false);
         }
+        FileStream file;
         try
         {
             // FileShare.None takes an exclusive lock on the file that a second open cannot get.
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            file.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
-            file.Write(pid);
-            file.Flush();
-            return new DataFolderLock(file, false);
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
-        catch (UnauthorizedAccessException e)
+        catch (IOException e) when (HeldByOther(e))
         {
-            GameLog.Warning($"no lock on {dataDir}: {e.Message}");
-            return new DataFolderLock(null, false);
-        }
-        catch (IOException e) when (File.Exists(path) && !Directory.Exists(path))
-        {
-            GameLog.Error($"another copy of Tilo3 is using {dataDir} ({e.Message}); this one quits without writing");
+            GameLog.Error($"another copy of Tilo3 is using {dataDir}; this one quits without writing");
             return new DataFolderLock(null, true);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A read-only or full folder: the store reports it; nothing can be written to share anyway.
             GameLog.Warning($"no lock on {dataDir}: {e.Message}");
             return new DataFolderLock(null, false);
         }
+        try
+        {
+            // Who holds it, for a person looking; the lock itself is what counts.
+            file.SetLength(0);
+            // Unbuffered, so a full disk fails here and not again when the lock is let go.
+            file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
+        }
+        catch (IOException) { }
+        return new DataFolderLock(file, false);
     }
 
     public void Dispose() => _file?.Dispose();

@@ -12,6 +12,19 @@ public sealed class DesktopHost
 {
     internal static readonly Color Bars = new(24, 18, 28, 255);
 
+    // Windows may reach past the design (soft background circles); the bars stay plain all the same.
+    private static void CoverBars(Letterbox box)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // The same edges as the design's background.
+        int x0 = (int)box.OffsetX, y0 = (int)box.OffsetY;
+        int x1 = x0 + box.PixelWidth, y1 = y0 + box.PixelHeight;
+        if (x0 > 0) Raylib.DrawRectangle(0, 0, x0, h, Bars);
+        if (x1 < w) Raylib.DrawRectangle(x1, 0, w - x1, h, Bars);
+        if (y0 > 0) Raylib.DrawRectangle(0, 0, w, y0, Bars);
+        if (y1 < h) Raylib.DrawRectangle(0, y1, w, h - y1, Bars);
+    }
+
     private readonly DesktopOptions _options;
     private bool _touchDown;
     private bool _focused = true;
@@ -175,6 +188,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             Renderer.Draw(Box);
+            CoverBars(Box);
             if (Device is { Dim: > 0 } device)
                 Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Color(0, 0, 0, (int)MathF.Round(device.Dim * 255)));
             frame++;

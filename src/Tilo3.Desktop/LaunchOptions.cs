@@ -68,6 +68,11 @@ public static class LaunchOptions
             if (touches.TryDequeue(out var t)) Input.PushTouch(t.Phase, t.X, t.Y);
             else bot.Update(Time.unscaledDeltaTime);
         });
+        int from = -1;
+        EngineLoop.AddLateStep(() => { if (from < 0 && Tilo3EventListen.Inst is not null) from = GameParams._MaxLv; });
+        // What a soak run reports: how far the player climbed and how often it had to wait a window out.
+        Application.Quitting += () => GameLog.Info(
+            $"autoplay ended: highest level {GameParams._MaxLv} (from {Math.Max(from, 1)}), {bot.LevelsStarted} started from the map, {bot.Stalls} windows waited out");
         GameLog.Info("autoplay on");
     }
 

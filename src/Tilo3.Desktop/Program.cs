@@ -25,6 +25,8 @@ public static class Program
         Application.persistentDataPath = dataDir;
         using var logs = LogFiles.Start(folders.LogFolder, DateTime.Now);
         using var store = PlayerStore.OpenFile(dataDir);
+        // The options go to a file of their own beside the window state; the progress stays in the database.
+        PlayerStore.Current = new SplitKeyValueStore(store, new OptionsFileStore(folders.OptionsFile), Tilo3.Game.Boot.OptionKeys.All);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
 
         var host = new DesktopHost(options)

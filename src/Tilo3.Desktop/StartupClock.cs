@@ -15,6 +15,8 @@ public static class StartupClock
 {
     private static bool _mapSeen;
 
+    internal static void ResetStatic() => _mapSeen = false;
+
     public static double SinceLaunchMs()
     {
         using var self = Process.GetCurrentProcess();

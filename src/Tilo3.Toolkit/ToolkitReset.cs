@@ -16,9 +16,9 @@ public static class ToolkitReset
 
     public static void ResetAll()
     {
-        Tweens.Reset();
+        Tweens.ResetStatic();
         Transition.ResetStatic();
-        Timers.Reset();
+        Timers.ResetStatic();
         ParticleEffect.ResetStatic();
         ParticleEffectDef.ResetStatic();
         ScrollPane.ResetStatic();
@@ -27,5 +27,6 @@ public static class ToolkitReset
         UIPackage.ResetStatic();
         DynamicAtlas.ResetStatic();
         ShapeCache.ResetStatic();
+        UITexture.ResetStatic();
     }
 }

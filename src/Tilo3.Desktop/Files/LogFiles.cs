@@ -66,20 +66,20 @@ public sealed class LogFiles : IDisposable
 
     private void Write(StreamWriter output)
     {
-        using (output)
+        try
         {
-            try
+            while (_lines.TryTake(out var line, Timeout.Infinite))
             {
-                while (_lines.TryTake(out var line, Timeout.Infinite))
-                {
-                    output.WriteLine(line);
-                    // Write out what has come when the queue runs dry, so a crash loses little.
-                    if (_lines.Count == 0) output.Flush();
-                }
+                output.WriteLine(line);
+                // Write out what has come when the queue runs dry, so a crash loses little.
+                if (_lines.Count == 0) output.Flush();
             }
-            catch (InvalidOperationException) { }
-            catch (IOException) { }
         }
+        catch (InvalidOperationException) { }
+        catch (IOException) { }
+        // Closing flushes too: on a full disk the last lines are lost, not the game.
+        try { output.Dispose(); }
+        catch (IOException) { }
     }
 
     public void Dispose()

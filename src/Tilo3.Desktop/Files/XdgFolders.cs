@@ -4,7 +4,8 @@ namespace Tilo3.Desktop;
 
 /// <summary>
 /// Where the program keeps its files, after the XDG base directories: progress under the data home, the
-/// window state under the config home, logs under the state home. With --data-dir all three go to that
+/// window state and the options (sound, music, vibration, language) under the config home, logs under the
+/// state home. With --data-dir all three go to that
 /// folder, so a second profile (or a test) leaves the player's own alone.
 /// </summary>
 public sealed record XdgFolders(string Data, string Config, string State)
@@ -12,6 +13,7 @@ public sealed record XdgFolders(string Data, string Config, string State)
     public const string AppFolder = "tilo3";
 
     public string WindowFile => Path.Combine(Config, "window.json");
+    public string OptionsFile => Path.Combine(Config, "options.json");
     public string LogFolder => Path.Combine(State, "logs");
 
     public static XdgFolders For(string? dataDir, Func<string, string?>? env = null)
@@ -34,9 +36,10 @@ public sealed record XdgFolders(string Data, string Config, string State)
         $"""
         files:
           progress             {Path.Combine(Data, "progress.db")}  ($XDG_DATA_HOME/{AppFolder})
-          window state         {WindowFile}  ($XDG_CONFIG_HOME/{AppFolder})
+          options              {OptionsFile}  ($XDG_CONFIG_HOME/{AppFolder})
+          window state         {WindowFile}
           logs                 {LogFolder}/  ($XDG_STATE_HOME/{AppFolder}; the last {LogFiles.Kept} runs)
-          with --data-dir DIR all three live in DIR
+          with --data-dir DIR all of them live in DIR
         """;
 
     /// <summary>Makes a folder, reporting a failure in the log rather than stopping the program.</summary>

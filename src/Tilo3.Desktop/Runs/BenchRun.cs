@@ -22,6 +22,8 @@ public static class BenchRun
 
     private static readonly Stopwatch UpdateClock = new();
 
+    internal static void ResetStatic() => UpdateClock.Reset();
+
     public static void Run(DesktopHost host, DesktopOptions options)
     {
         Raylib.SetTargetFPS(0);

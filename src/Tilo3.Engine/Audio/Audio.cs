@@ -55,7 +55,7 @@ public static class Audio
 {
     public static IAudioBackend Backend { get; set; } = new RecordingAudioBackend();
 
-    internal static void Reset() => Backend = new RecordingAudioBackend();
+    internal static void ResetStatic() => Backend = new RecordingAudioBackend();
 }
 
 /// <summary>A sound source on a scene object: one clip, looping or not, with a volume.</summary>

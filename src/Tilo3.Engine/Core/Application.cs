@@ -101,7 +101,7 @@ public static class Application
         }
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         QuitRequested = false;
         Quitting = null;

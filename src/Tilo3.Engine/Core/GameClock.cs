@@ -32,5 +32,5 @@ public static class GameClock
 
     public static void UseSystemClock() => _fixedLocal = null;
 
-    internal static void Reset() => _fixedLocal = null;
+    internal static void ResetStatic() => _fixedLocal = null;
 }

@@ -23,7 +23,7 @@ public static class GameLog
         MessageLogged?.Invoke(level, message);
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         MessageLogged = null;
         ConsoleLevel = LogLevel.Info;

@@ -62,5 +62,5 @@ public sealed class GameRandom
 
     public static void Seed(int seed) => Shared.Reseed(seed);
 
-    internal static void Reset() => Shared = new GameRandom(Environment.TickCount);
+    internal static void ResetStatic() => Shared = new GameRandom(Environment.TickCount);
 }

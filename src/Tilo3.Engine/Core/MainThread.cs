@@ -27,7 +27,7 @@ public static class MainThread
 
     public static bool HasWork => !Queue.IsEmpty;
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         Queue.Clear();
         _pendingBackground = 0;

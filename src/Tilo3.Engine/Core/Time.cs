@@ -49,7 +49,7 @@ public static class Time
         realtimeSinceStartup += realDelta;
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         time = deltaTime = unscaledTime = unscaledDeltaTime = realtimeSinceStartup = 0f;
         frameCount = 0;

@@ -80,18 +80,19 @@ public static class EngineLoop
     /// <summary>Brings every piece of engine state back to a fresh start, so tests can boot in one process.</summary>
     public static void ResetAll()
     {
-        Scene.Reset();
+        Scene.ResetStatic();
+        GameObject.ResetStatic();
         LateSteps.Clear();
         _held = null;
-        MainThread.Reset();
-        Input.Reset();
-        Application.Reset();
-        PlayerStore.Reset();
-        Audio.Reset();
-        GameClock.Reset();
-        GameRandom.Reset();
-        Time.Reset();
-        GameLog.Reset();
+        MainThread.ResetStatic();
+        Input.ResetStatic();
+        Application.ResetStatic();
+        PlayerStore.ResetStatic();
+        Audio.ResetStatic();
+        GameClock.ResetStatic();
+        GameRandom.ResetStatic();
+        Time.ResetStatic();
+        GameLog.ResetStatic();
         for (int i = 0; i < LayerResets.Count; i++) LayerResets[i]();
     }
 

@@ -95,13 +95,14 @@ public static class Input
         return d;
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         Touches.Clear();
         Keys.Clear();
         Chars.Clear();
         WheelDelta = 0;
         TouchDown = false;
+        PointerX = PointerY = 0;
         Activity = 0;
         PointerMoved = false;
     }

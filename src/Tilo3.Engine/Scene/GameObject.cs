@@ -8,6 +8,8 @@ public sealed class GameObject
     private readonly List<Behaviour> _behaviours = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> MessageTargets = new();
 
+    internal static void ResetStatic() => MessageTargets.Clear();
+
     public string name { get; set; }
     public bool activeSelf { get; private set; } = true;
     public bool destroyed { get; private set; }

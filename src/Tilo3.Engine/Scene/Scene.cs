@@ -34,7 +34,7 @@ public static class Scene
         foreach (var o in Objects.ToArray()) o.Pause(paused);
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         foreach (var o in Objects.ToArray()) o.Destroy();
         Objects.Clear();

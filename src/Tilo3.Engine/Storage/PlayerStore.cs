@@ -15,7 +15,7 @@ public static class PlayerStore
         return store;
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         Current.Dispose();
         Current = new MemoryKeyValueStore();

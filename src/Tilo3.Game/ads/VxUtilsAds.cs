@@ -370,19 +370,23 @@ public sealed class VxUtilsAds : Behaviour
         else AdsNetworks.OpenAds?.Reload();
     }
 
-    private void OnMaxRevenue(MaxAdInfo info) => AdImpression.Log(
-    [
-        ("ad_platform", "AppLovin"),
-        ("ad_source", info.NetworkName),
-        ("ad_unit_name", info.AdUnitIdentifier),
-        ("ad_format", info.AdFormat),
-        ("value", info.Revenue),
-        ("currency", "USD"),
-    ]);
+    private void OnMaxRevenue(MaxAdInfo info)
+    {
+        if (!AdImpression.Usable(info.Revenue)) return;
+        AdImpression.Log(
+        [
+            ("ad_platform", "AppLovin"),
+            ("ad_source", info.NetworkName),
+            ("ad_unit_name", info.AdUnitIdentifier),
+            ("ad_format", info.AdFormat),
+            ("value", info.Revenue),
+            ("currency", "USD"),
+        ]);
+    }
 
     private void OnIronSourceImpression(IronSourceImpression? data)
     {
-        if (data?.Revenue is not { } revenue) return;
+        if (data?.Revenue is not { } revenue || !AdImpression.Usable(revenue)) return;
         AdImpression.Log(
         [
             ("ad_platform", "ironSource"),

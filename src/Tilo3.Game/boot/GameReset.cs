@@ -50,8 +50,8 @@ public static class GameReset
         PrefsMgr.ResetStatic();
         SoundManager.ResetStatic();
         TaskManager.ResetStatic();
-        LgeMgr.Reset();
-        MutilLge.Reset();
+        LgeMgr.ResetStatic();
+        MutilLge.ResetStatic();
         // tilegame
         GameParams.ResetStatic();
         Tilo3BoxUI.ResetStatic();

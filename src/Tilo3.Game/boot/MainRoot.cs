@@ -12,6 +12,8 @@ public sealed class MainRoot : IMainRoot
 
     public void Init(GameObject sceneObject)
     {
+        // Screen dimming after inactivity lives on this object.
+        sceneObject.AddComponent<Shell.AutoBrightness>();
         // Each creation step runs as the component is added, so the timer exists before the controller.
         sceneObject.AddComponent<TimeMgr>();
         sceneObject.AddComponent<PrefsMgr>();

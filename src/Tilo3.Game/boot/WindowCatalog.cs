@@ -7,8 +7,8 @@ using Tilo3.Game.UI;
 namespace Tilo3.Game.Boot;
 
 /// <summary>
-/// Every window the game can open on its own, by class name, for the desktop's preview option and the
-/// tour scripts. A new window takes its line here.
+/// Every window the game can open on its own, by class name, for the desktop's preview option. A new
+/// window takes its line here.
 /// </summary>
 public static class WindowCatalog
 {
@@ -40,6 +40,8 @@ public static class WindowCatalog
         [nameof(TeatimeWnd)] = static () => new TeatimeWnd(),
         [nameof(Tilo3ContinueWnd)] = static () => new Tilo3ContinueWnd(),
         [nameof(Tilo3Level)] = static () => new Tilo3Level(),
+        [nameof(Tilo3OnlineWnd)] = static () => new Tilo3OnlineWnd(),
+        [nameof(Tilo3PigWnd)] = static () => new Tilo3PigWnd(),
         [nameof(Tilo3TipsWnd)] = static () => new Tilo3TipsWnd(),
         [nameof(WinOverWnd)] = static () => new WinOverWnd(),
     };

@@ -106,7 +106,7 @@ public sealed class LgeMgr
 
     private static void DefaultWrite(string key, string value) => PrefsMgr.SetString(key, value, false);
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         _inst = null;
         LanguageChanged = null;

@@ -81,7 +81,7 @@ public static class MutilLge
         LgeFile.Parse(text, _Kv, key => GameLog.Warning($"{Folder}{code}: key \"{key}\" repeated; the first is kept"));
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         KEY = "";
         _Kv.Clear();

@@ -16,7 +16,6 @@ public sealed class MainScript : Behaviour
         iinst = this;
         // Multi-touch off and never-sleep are phone settings: the desktop has one pointer and no sleep timer.
         // The design size is fixed (AppParam); the scale follows the screen metrics in GameMain.
-        AddDimming();
     }
 
     /// <summary>Builds the game on this object: the composition root hands in what it assembled.</summary>
@@ -25,9 +24,6 @@ public sealed class MainScript : Behaviour
         _Root = root;
         root.Init(gameObject);
     }
-
-    // Screen dimming after inactivity lives on this object.
-    private void AddDimming() => gameObject.AddComponent<Shell.AutoBrightness>();
 
     /// <summary>The screen metrics: width and height in pixels, and the top inset (cut-out) height.</summary>
     public void GameMain(int[] value)

@@ -43,6 +43,7 @@ public sealed class Tilo3Level : UIBase
     private readonly Action<EventContext> _onOnline;
     private readonly Action<EventContext> _onRotate;
     public Meta.RotateWnd? _RotateWnd;
+    public Tilo3OnlineWnd? _OnlineWnd;
     private readonly Action<bool> _showAgain;
     private IReadOnlyList<int> _stars = [];
     private int _maxLv;
@@ -85,7 +86,7 @@ public sealed class Tilo3Level : UIBase
         _showAgain = _ => Show();
         _onMore = _ => { Hide(); Msg.Send(MsgID.MoreGameOpen, _showAgain); };
         // The online gift comes with its own window in a later step; its button stays hidden until then.
-        _onOnline = _ => GameLog.Info("online gift is not part of this game yet");
+        _onOnline = _ => OnOnline();
         _onRotate = _ => (_RotateWnd ??= new Meta.RotateWnd()).Open();
         _startChosen = _ =>
         {
@@ -303,6 +304,16 @@ public sealed class Tilo3Level : UIBase
     {
         Msg.Send(MsgID.OpenTilo3, 0);
         return base.OnClose();
+    }
+
+    /// <summary>The online gift, once its countdown has run out.</summary>
+    public void OnOnline()
+    {
+        if (GameParams._OnlineTime > 0) return;
+        var w = _OnlineWnd ??= new Tilo3OnlineWnd();
+        w._RewardDouble = 1;
+        w.Open();
+        w.SetValue(null, null);
     }
 
     public override void OnUpdate(int tick)

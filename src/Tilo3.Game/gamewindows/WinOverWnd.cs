@@ -81,7 +81,7 @@ public class WinOverWnd : UIBase
         {
             _TaskBtn.OnClick.Set(() => Msg.Send(MsgID.OpenTaskWnd, 1));
             _Redstatus = _TaskBtn.GetController("redstatus");
-            // Tasks come with their own window; until one answers, the button would do nothing.
+            // Shown only while something answers the task window's message, so it never does nothing.
             _TaskBtn.Visible = WindowCalls.Bound(MsgID.OpenTaskWnd);
         }
         Timers.CallLater(StarDelay, _showStar);

@@ -11,6 +11,8 @@ public sealed class SplashLogic : MessagerBase, IMgr
 
     private IMsgRst? OnOpenSplash(IMsg msg)
     {
+        // The shared packages are read while the splash plays, not after it.
+        foreach (var p in UI.UIPkgMgr.SharedPackages) Tilo3.Toolkit.UIPackage.Preload(p);
         _Wnd ??= new SplashWnd();
         _Wnd.Open();
         return MsgRstInt.Zero;

@@ -29,13 +29,13 @@ public static class GameParams
     }
 
     // Initial values are set in ResetStatic, the one place that knows them.
-    public static int _MaxOnlineTime;
+    public const int _MaxOnlineTime = 600000;
     private static int _lv;
     private static int _Challenglv;
     public static int _MaxLv;
-    public static int _FillLv;
+    public const int _FillLv = 2000;
     /// <summary>Equal tiles that make a match.</summary>
-    public static int _MatchNum;
+    public const int _MatchNum = 3;
     public static int _MaxSlotNum;
     /// <summary>Milliseconds until the online gift is ready; not positive means ready.</summary>
     public static int _OnlineTime;
@@ -391,12 +391,9 @@ public static class GameParams
     [MemberNotNull(nameof(_LvStatus), nameof(theme_str), nameof(_EventDayChallenge), nameof(_StarBoardId))]
     internal static void ResetStatic()
     {
-        _MaxOnlineTime = 600000;
         _lv = 0;
         _Challenglv = 0;
         _MaxLv = 0;
-        _FillLv = 2000;
-        _MatchNum = 3;
         _MaxSlotNum = 7;
         _OnlineTime = 0;
         _Max3StarScore = 0;

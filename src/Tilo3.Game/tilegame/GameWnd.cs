@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Tilo3.Engine;
 using Tilo3.Game.Ads;
 using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
+using Tilo3.Game.TileGame.Effects;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
@@ -24,6 +26,24 @@ public class GameWnd : UIBase
     public Tilo3Keys? _Keys;
     public Tilo3EventListen? _Listen;
     public int _JoinPigNum;
+    public Tilo3PigWnd? _PigWnd;
+    public Tilo3OnlineWnd? _OnlineWnd;
+    public const float BigPigScale = 1.2f;
+    public const string PigCoinIcon = "coin";
+    internal readonly Action _PigClosed;
+    internal readonly Action _InitBtnNum;
+    private readonly Action<object?> _popOne;
+
+    public GameWnd()
+    {
+        _InitBtnNum = InitBtnNum;
+        _PigClosed = () =>
+        {
+            _Other?.SetPig(0);
+            InitBtnNum();
+        };
+        _popOne = _ => Pop(_Other?._PigCenter ?? Vector2.Zero, "+1");
+    }
     public const int TeaShowAt = 10000;
     public const int TeaFromLevel = 7;
     public const string TeaTimeFormat = "00:0{0}";
@@ -236,11 +256,44 @@ public class GameWnd : UIBase
             return;
         }
         _JoinPigNum = JoinPigGap;
-        // The coin flight and its "+" text come with the piggy bank's button; the coins count already.
-        GameParams.AddPigCoin(GameRandom.Range(40, 60));
+        var to = _Other?._PigXy ?? Vector2.Zero;
+        // The coins count when the coin lands, with a "+" of the amount rising there.
+        Msg.PlayLoopBeizer(pos, to, BigPigLanded, UIPackage.GetItemUrl(_PkgName, PigCoinIcon), BigPigScale);
+        if (!WindowCalls.Bound(MsgID.PlayLoopBeizer)) BigPigLanded();
     }
 
-    public void JoinPig2() => GameParams.AddPigCoin(SmallPig);
+    private void BigPigLanded()
+    {
+        int v = GameRandom.Range(40, 60);
+        if (_Other is { } other && _Exist)
+        {
+            Pop(other._PigXy, "+" + v.ToString(CultureInfo.InvariantCulture));
+            other.SetPig(v);
+        }
+        else GameParams.AddPigCoin(v);
+    }
+
+    /// <summary>Three coins: a "+1" rises at the piggy button three times.</summary>
+    public void JoinPig2()
+    {
+        if (_Other is { } other && _Exist)
+        {
+            _popOne(null);
+            Timers.CallLater(0.2f, _popOne);
+            Timers.CallLater(0.4f, _popOne);
+            other.SetPig(SmallPig);
+        }
+        else GameParams.AddPigCoin(SmallPig);
+    }
+
+    private void Pop(Vector2 global, string text)
+    {
+        if (!_Exist || global == Vector2.Zero) return;
+        var (x, y) = _Wnd!.GlobalToLocal(global.X, global.Y);
+        PopTxt.Get(new Vector2(x, y), text, 0f, 1, _Wnd, true);
+    }
+
+
 
     /// <summary>The tea-time count-down runs only while an interstitial is ready, which needs the advert layer.</summary>
     /// <summary>

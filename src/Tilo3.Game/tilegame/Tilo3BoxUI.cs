@@ -11,11 +11,11 @@ namespace Tilo3.Game.TileGame;
 /// </summary>
 public sealed class Tilo3BoxUI : IPool
 {
-    public static float _W = 103;
-    public static float _H = 104;
-    public static int _DelayDiff = 200;
+    public const float _W = 103;
+    public const float _H = 104;
+    public const int _DelayDiff = 200;
     public const int _AddSp = 50;
-    public static float _PaoDao = 0.77f;
+    public const float _PaoDao = 0.77f;
     public const int EnterMs = 571;
     public const int EnterSpeed = 3500;
     public const float EnterDistance = 2000;
@@ -29,7 +29,11 @@ public sealed class Tilo3BoxUI : IPool
 
     internal static IPool Create() => new Tilo3BoxUI();
 
-    internal static void ResetStatic() => _ImgUrlDic.Clear();
+    internal static void ResetStatic()
+    {
+        _ImgUrlDic.Clear();
+        _lastLogTime = 0;
+    }
 
     public float _Double = 0.5f;
     public float _PanelSize = 1;

@@ -43,6 +43,16 @@ public sealed class Tilo3Other
     public readonly Widget? _ComboIndex;
     public int _ComboIndexData;
     public readonly Widget? _LvLabel;
+    public readonly Button? _PigBtn, _OnlineBtn;
+    public readonly Transition? _PigBtnTran, _OnlineTran;
+    public readonly Widget? _TipBtn;
+    public readonly ProgressBar? _PigBar;
+    public readonly Widget? _PigCoin;
+    public readonly Widget? _TimeLabel;
+    public readonly Controller? _OnlineCtrl;
+    public readonly TimeUI _TimeUI = new();
+    public const string TipKey = "领取";
+    public const float PigTweenTime = 0.5f;
     public readonly Controller? _BgModel;
 
     private readonly Action _hideGuide;
@@ -91,6 +101,20 @@ public sealed class Tilo3Other
         _TipsBtn?.OnClick.Add(OnTips);
         _SwitchBtn?.OnClick.Add(OnSwitch);
         _PauseBtn?.OnClick.Add(OnPause);
+        // The lesson screens have neither the piggy nor the online button.
+        _PigBtn = w.FindChild("_PigBtn") as Button;
+        _PigBtnTran = _PigBtn?.GetTransition("show");
+        _TipBtn = _PigBtn?.GetChild("_TipBtn");
+        (_TipBtn as Composite)?.GetChild("tip").MText(TipKey);
+        _PigBar = _PigBtn?.GetChild<ProgressBar>("bar");
+        _PigCoin = _PigBar?.GetChild("icon");
+        _OnlineBtn = w.FindChild("_OnlineBtn") as Button;
+        _OnlineCtrl = _OnlineBtn?.GetController("_Model");
+        _OnlineTran = _OnlineBtn?.GetTransition("show");
+        _TimeLabel = _OnlineBtn?.GetChild("title");
+        _PigBtn?.OnClick.Add(OnPig);
+        _OnlineBtn?.OnClick.Add(OnOnline);
+        if (_TipBtn is not null) _TipBtn.Visible = false;
         _AddButton?.OnClick.Add(OnAddBtn);
 
         int theme = GameParams._SelectTheme;
@@ -99,6 +123,7 @@ public sealed class Tilo3Other
         if (_GuideBg is not null) _GuideBg.Visible = false;
         if (_GuideLabel is not null) _GuideLabel.Visible = false;
         if (_ComboIndex is not null) _ComboIndex.Text = "0";
+        SetPig(0);
         InitBtnNum();
     }
 
@@ -268,10 +293,63 @@ public sealed class Tilo3Other
         else _hideGuide();
     }
 
-    // The piggy and online buttons come with their features; only pause is shown or hidden for now.
-    public void ShowBtn() { if (_PauseBtn is not null) _PauseBtn.Visible = true; }
+    public void ShowBtn() => SetBtns(true);
 
-    public void HideBtn() { if (_PauseBtn is not null) _PauseBtn.Visible = false; }
+    public void HideBtn() => SetBtns(false);
+
+    private void SetBtns(bool visible)
+    {
+        if (_PauseBtn is not null) _PauseBtn.Visible = visible;
+        if (_PigBtn is not null) _PigBtn.Visible = visible;
+        if (_OnlineBtn is not null) _OnlineBtn.Visible = visible;
+    }
+
+    /// <summary>Where piggy coins land: the coin of the piggy bar, and the piggy button (global coordinates).</summary>
+    public Vector2 _PigXy => Centre(_PigCoin);
+    public Vector2 _PigCenter => Centre(_PigBtn);
+
+    private static Vector2 Centre(Widget? w)
+    {
+        if (w is null || w.IsDisposed) return Vector2.Zero;
+        var (x, y) = w.LocalToGlobal(w.Width / 2, w.Height / 2);
+        return new Vector2(x, y);
+    }
+
+    /// <summary>Adds to the piggy bank and moves its bar there.</summary>
+    public void SetPig(int coin)
+    {
+        GameParams.AddPigCoin(coin);
+        if (_PigBar is not { IsDisposed: false } bar) return;
+        bar.Max = GameParams._PigMaxCoin;
+        Tweens.Kill(bar);
+        bar.TweenValue(GameParams._PigValueCoin, PigTweenTime);
+    }
+
+    public void OnPig()
+    {
+        var pig = _GameWnd._PigWnd ??= new GameWindows.Tilo3PigWnd();
+        pig.Open();
+        pig.SetValue(_GameWnd._PigClosed);
+    }
+
+    public void OnOnline()
+    {
+        if (GameParams._OnlineTime > 0) return;
+        var online = _GameWnd._OnlineWnd ??= new GameWindows.Tilo3OnlineWnd();
+        online._RewardDouble = 1;
+        online.Open();
+        online.SetValue(_GameWnd._InitBtnNum, null);
+    }
+
+    /// <summary>The online button: counting down, or ready and calling.</summary>
+    public void Online()
+    {
+        bool ready = GameParams._OnlineTime <= 0;
+        if (_OnlineCtrl is not null) _OnlineCtrl.SelectedIndex = ready ? 0 : 1;
+        if (_OnlineTran is null) return;
+        if (ready && !_OnlineTran.IsPlaying) _OnlineTran.Play(null, -1);
+        else if (!ready && _OnlineTran.IsPlaying) _OnlineTran.Stop();
+    }
 
     public void OnBack()
     {
@@ -304,6 +382,19 @@ public sealed class Tilo3Other
 
     public void OnUpdate(int tick)
     {
+        Online();
+        if (_TimeLabel is ITextField field) _TimeUI.OnUpdate(field, GameParams._OnlineTime, tick);
+        if (_PigBar is { IsDisposed: false } pig)
+        {
+            // The claim mark shows from the amount the bank opens at, not only when it is full.
+            bool full = GameWindows.Tilo3PigWnd.Openable && pig.Value >= GameParams._PigMaxCoinSub;
+            if (_PigBtnTran is not null)
+            {
+                if (full && !_PigBtnTran.IsPlaying) _PigBtnTran.Play(null, -1);
+                else if (!full && _PigBtnTran.IsPlaying) _PigBtnTran.Stop();
+            }
+            if (_TipBtn is not null) _TipBtn.Visible = full;
+        }
         if (_ComboBar is null) return;
         _ComboBar.Max = Math.Max(1, _GameWnd._ComboMax);
         _ComboBar.Value = Math.Max(0, _GameWnd._ComboTime);

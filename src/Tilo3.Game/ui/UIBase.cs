@@ -110,12 +110,43 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     {
         if (!_Exist) return;
         _Wnd!.Visible = true;
+        _CoveredBy = null;
         _Wnd.Parent?.SetChildIndex(_Wnd, int.MaxValue);
+        CoverPanelsBelow();
         OnShow();
+    }
+
+    /// <summary>The panel window that hides this one while it lies on top, if any.</summary>
+    public UIBase? _CoveredBy { get; private set; }
+
+    // A panel window over another shows one header, one close button and one coin counter: the one
+    // below steps out of sight until this one goes.
+    private void CoverPanelsBelow()
+    {
+        if (_BtmPanel is null || UIRoot.inst is not { } root) return;
+        foreach (var ui in root._Data)
+        {
+            if (ui == this || ui is not UIBase { _Exist: true, _BtmPanel: not null, _CoveredBy: null } below) continue;
+            if (!below._Wnd!.Visible) continue;
+            below._CoveredBy = this;
+            below._Wnd.Visible = false;
+        }
+    }
+
+    private void UncoverPanelsBelow()
+    {
+        if (UIRoot.inst is not { } root) return;
+        foreach (var ui in root._Data)
+        {
+            if (ui is not UIBase below || below._CoveredBy != this) continue;
+            below._CoveredBy = null;
+            if (below._Exist) below._Wnd!.Visible = true;
+        }
     }
 
     public void Hide()
     {
+        UncoverPanelsBelow();
         if (!_Exist) return;
         _Wnd!.Visible = false;
         OnHide();
@@ -133,6 +164,7 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
 
     public virtual bool OnClose()
     {
+        UncoverPanelsBelow();
         if (_Exist) UIRoot.inst?.RemoveChild(this);
         _closing = false;
         _closeRunning = false;

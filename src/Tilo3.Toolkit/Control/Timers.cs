@@ -83,7 +83,7 @@ public static class Timers
         }
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         Items.Clear();
         Pool.Clear();

@@ -86,7 +86,7 @@ public static class Tweens
         }
     }
 
-    internal static void Reset()
+    internal static void ResetStatic()
     {
         Active.Clear();
         Added.Clear();

@@ -21,7 +21,8 @@ public static class AtlasPacker
         void Flush()
         {
             if (placed.Count == 0) return;
-            int h = Math.Min(MaxSize, NextPow2(y + shelf + Pad));
+            // As tall as what it holds: a power of two would leave up to half the page empty, in memory too.
+            int h = Math.Min(MaxSize, (y + shelf + Pad + 3) & ~3);
             var px = new byte[pageWidth * h * 4];
             foreach (var (img, ix, iy) in placed) Blit(px, pageWidth, h, img, ix, iy);
             var tex = new UITexture(pageWidth, h, px) { Static = true, Name = $"{packageName}#{pageList.Count}" };

@@ -13,11 +13,16 @@ public sealed class UIPackage
     // Pictures by address: tiles ask for theirs at every pick, and parsing the address allocates.
     private static readonly Dictionary<string, ImageRegion?> ByUrl = new();
 
+    // Packages being read in the background; only the main thread touches this table.
+    private static readonly Dictionary<string, Task<UIPackage>> Pending = new();
+
     internal static void ResetStatic()
     {
         foreach (var p in Loaded.Values) p.DisposeTextures();
         Loaded.Clear();
         ByUrl.Clear();
+        // A read still running finishes on its own; nobody takes its result.
+        Pending.Clear();
     }
 
     internal readonly Dictionary<string, (JsonElement Root, string File)> Components = new();
@@ -49,13 +54,32 @@ public sealed class UIPackage
         if (Loaded.TryGetValue(name, out var p)) return p;
         try
         {
-            return Load(path, lenient: true);
+            if (!Pending.Remove(path, out var read)) return Load(path, lenient: true);
+            UIPackage pkg;
+            try { pkg = read.GetAwaiter().GetResult(); }
+            catch (Exception e) when (e is not PackageException)
+            {
+                GameLog.Error($"UI package {path}: reading it in the background failed ({e.Message}); reading it again");
+                return Load(path, lenient: true);
+            }
+            return pkg.Register();
         }
         catch (PackageException e)
         {
             GameLog.Error($"UI package {path} not loaded: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Starts reading a package (files, pictures, atlas) on a worker thread, so that the later
+    /// <see cref="AddPackage"/> finds it ready; the widgets are built on the main thread as ever.
+    /// </summary>
+    public static void Preload(string path)
+    {
+        string name = path.Split('/').Last();
+        if (Loaded.ContainsKey(name) || Pending.ContainsKey(path)) return;
+        Pending[path] = Task.Run(() => Read(path, lenient: true, deferLog: true));
     }
 
     /// <summary>Loads and validates a package; throws <see cref="PackageException"/> naming the file and field at fault.</summary>
@@ -68,14 +92,25 @@ public sealed class UIPackage
     internal void Dropped(PackageException e, string what)
     {
         if (!Lenient) throw e;
-        GameLog.Error($"{e.Message}; {what} left out");
+        Report($"{e.Message}; {what} left out");
     }
 
-    private static UIPackage Load(string path, bool lenient)
+    // A read on a worker thread keeps its errors for the main thread: the log's listeners live there.
+    private List<string>? _deferredErrors;
+
+    private void Report(string error)
+    {
+        if (_deferredErrors is not null) _deferredErrors.Add(error);
+        else GameLog.Error(error);
+    }
+
+    private static UIPackage Load(string path, bool lenient) => Read(path, lenient, deferLog: false).Register();
+
+    private static UIPackage Read(string path, bool lenient, bool deferLog)
     {
         var dir = Assets.FindFolder(path) ?? throw new PackageException(path, "", "no such package folder");
         string name = path.Split('/').Last();
-        var pkg = new UIPackage(name, path) { Lenient = lenient };
+        var pkg = new UIPackage(name, path) { Lenient = lenient, _deferredErrors = deferLog ? new List<string>() : null };
         var manifestFile = System.IO.Path.Combine(dir, "package.json");
         string shortManifest = $"{path}/package.json";
         JsonReader? manifest = null;
@@ -127,6 +162,19 @@ public sealed class UIPackage
                 var c = value.GetString() ?? "";
                 if (!pkg.Components.ContainsKey(c)) pkg.Dropped(new PackageException(shortManifest, field, $"no file components/{c}.json"), $"component {c}");
             }
+        }
+        return pkg;
+    }
+
+    // On the main thread: the package joins the loaded ones and every component is built once.
+    private UIPackage Register()
+    {
+        var pkg = this;
+        string name = Name;
+        if (_deferredErrors is { } errors)
+        {
+            _deferredErrors = null;
+            foreach (var e in errors) GameLog.Error(e);
         }
         Loaded[name] = pkg;
         ByUrl.Clear();
@@ -192,7 +240,7 @@ public sealed class UIPackage
             var n = System.IO.Path.GetFileNameWithoutExtension(files[i]);
             if (decoded[i] is not { } d)
             {
-                GameLog.Error($"{Path}/images/{System.IO.Path.GetFileName(files[i])}: not a readable picture; skipped");
+                Report($"{Path}/images/{System.IO.Path.GetFileName(files[i])}: not a readable picture; skipped");
                 continue;
             }
             inputs.Add(new AtlasPacker.Input(n, d.Width, d.Height, d.Pixels, meta.GetValueOrDefault(n)));

@@ -24,8 +24,15 @@ public sealed class ParticleEffect
 
     private static readonly List<ParticleEffect> Active = new();
     private static readonly Dictionary<string, ImageRegion?> Textures = new();
-    private static readonly Random Rng = new(20260615);
-    internal static void ResetStatic() { Active.Clear(); Textures.Clear(); }
+    private const int Seed = 20260615;
+    private static Random Rng = new(Seed);
+
+    internal static void ResetStatic()
+    {
+        Active.Clear();
+        Textures.Clear();
+        Rng = new Random(Seed);
+    }
 
     private readonly EmitterState[] _emitters;
     private float _time;

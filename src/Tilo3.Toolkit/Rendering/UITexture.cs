@@ -11,6 +11,14 @@ public sealed class UITexture : IDisposable
     private static int _nextId;
     private static readonly ConcurrentQueue<int> ReleasedIds = new();
 
+    // Only between runs in one process (tests), when no GPU side holds textures of the old run.
+    internal static void ResetStatic()
+    {
+        _nextId = 0;
+        ReleasedIds.Clear();
+        _white = null;
+    }
+
     public int Id { get; } = Interlocked.Increment(ref _nextId);
     public int Width { get; private set; }
     public int Height { get; private set; }

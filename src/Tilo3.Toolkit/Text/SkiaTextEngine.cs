@@ -19,7 +19,7 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
 
     /// <param name="fontFolder">Where the fonts are; by default assets/fonts.</param>
     /// <param name="maxCachedBytes">Pixel memory the image cache may hold before it drops the oldest.</param>
-    public SkiaTextEngine(string? fontFolder = null, long maxCachedBytes = 48L << 20, int maxCachedImages = 1024)
+    public SkiaTextEngine(string? fontFolder = null, long maxCachedBytes = 16L << 20, int maxCachedImages = 1024)
         : this(new FontCatalog(fontFolder ?? Path.Combine(Assets.Root, "fonts")), maxCachedBytes, maxCachedImages)
     {
     }

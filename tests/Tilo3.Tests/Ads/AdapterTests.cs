@@ -122,6 +122,7 @@ public class AdapterTests
         // ironSource withdraws its video: it no longer counts as ready.
         for (int i = 0; i < 3; i++) { iron.Update(); host.Step(); }
         Assert.True(iron._CanLookVideoTime >= 0);
+        sim.ScriptNextLoad("ironsource.video", false);
         sim.ExpireAll();
         host.Step();
         Assert.Equal(-1, iron._CanLookVideoTime);

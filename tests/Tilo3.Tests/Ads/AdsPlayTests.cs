@@ -102,6 +102,53 @@ public class AdsPlayTests
     }
 
     [Fact]
+    public void AHintAndTheWinsBonusAreBoughtByWatchedVideosAndCountForTheTasks()
+    {
+        using var g = new AdsGame();
+        g.Splash();
+        GameParams.SelectLv(12);
+        Msg.Send(MsgID.OpenTilo3, 0);
+        g.Host.StepSeconds(1);
+        g.PastLessons();
+        Assert.True(g.Host.StepUntil(() => VxUtilsAds.CanLookVideo, 3));
+        var tasks = MessageCenter._Inst!._Msgr.OfType<TaskMgr>().Single()._DataMgr!;
+        int Progress(TaskType t) => tasks._Data.Where(d => d._Type == t).Select(d => d._Progress).DefaultIfEmpty(0).Max();
+        int daily = Progress(TaskType.Daily_Ads);
+
+        // No free hint and no coins: the hint button opens the tool window, whose video pays one hint.
+        Msg.Send(MsgID.UseCoin, Msg.GetCoins());
+        GameParams._FreeTipNum = 0;
+        var game = Tilo3EventListen.Inst!._GameWnd!;
+        Assert.True(g.Host.StepUntil(() => Tilo3EventListen.Inst!.STATUS == GameCoreBase.GameCoreStatus.PLAYER, 5));
+        g.Host.StepSeconds(2);
+        Assert.Equal(0, GameParams._TipNum);
+        game.OnTips(false);
+        g.Host.StepSeconds(0.5f);
+        var tools = Tilo3EventListen.Inst._GetToolsWnd!;
+        Assert.True(tools._Exist);
+        g.Tap(tools, "_LookAdsBtn");
+        g.Host.StepSeconds(1);
+        Assert.False(tools._Exist);
+        Assert.Equal(1, AdsCtrl._OnlineShowVideoNum);
+        Assert.Equal(daily + 1, Progress(TaskType.Daily_Ads));
+
+        // The win's bonus video: the coins the window counted, paid on landing.
+        Assert.True(g.Host.StepUntil(() => VxUtilsAds.CanLookVideo, 3));
+        GameParams.SelectLv(9);
+        int next = 0;
+        var win = new WinOverWnd();
+        win.SetCb(() => next++, 3);
+        win.Open();
+        g.Host.StepSeconds(0.5f);
+        int coins = Msg.GetCoins();
+        g.Tap(win, "_LookAdsBtn");
+        g.Host.StepSeconds(0.5f);
+        Assert.True(g.Host.StepUntil(() => BeizerMgr.Inst is not { _Data.Count: > 0 } && !win._Exist, 5));
+        Assert.True(Msg.GetCoins() > coins + 80);
+        Assert.Equal((1, 2, daily + 2), (next, AdsCtrl._OnlineShowVideoNum, Progress(TaskType.Daily_Ads)));
+    }
+
+    [Fact]
     public void TheShopsFreeCoinsArePaidForAWatchedVideo()
     {
         using var g = new AdsGame();
@@ -280,6 +327,32 @@ public class AdsPlayTests
         g.Host.StepSeconds(seconds);
         EngineLoop.SetFocus(true);
         g.Host.Step();
+    }
+
+    [Fact]
+    public void APaidImpressionIsOneAnalyticsRowInTheNetworksOrderAndOneWithoutRevenueIsNone()
+    {
+        const string settings = """
+            { "networks": { "max": { "video": { "revenue": 0.02 } }, "ironsource": { "video": { } } } }
+            """;
+        using var g = new AdsGame(AdsSimMode.Instant, settings: settings);
+        foreach (var key in new[] { "max.video", "admob.video" }) g.Sim.ScriptFill(key, false);
+        g.Splash();
+        List<EventRow> Rows() => g.Store.Events.Oldest(1000).Where(r => r.Name == AdImpression.EventName).ToList();
+
+        // ironSource's video reports its impression without a revenue: no row.
+        Assert.True(g.Host.StepUntil(() => VxUtilsAds.CanLookVideo, 3));
+        Msg.ShowVideo(_ => { });
+        g.Host.Step(5);
+        Assert.Contains("event ironsource.video impression", g.Sim.Log);
+        Assert.Empty(Rows());
+
+        g.Sim.ScriptFill("max.video", null);
+        Assert.True(g.Host.StepUntil(() => g.Ads._VideoAds1!._MaxAds is { _CanLookVideoTime: >= 0 }, 70));
+        Msg.ShowVideo(_ => { });
+        g.Host.Step(5);
+        var row = Assert.Single(Rows());
+        Assert.Equal("""{"ad_platform":"AppLovin","ad_source":"max (simulated)","ad_unit_name":"1a2b3c4d5e6f7082","ad_format":"REWARDED","value":0.02,"currency":"USD"}""", row.Label);
     }
 
     [Fact]

@@ -5,16 +5,13 @@ using Xunit.Abstractions;
 namespace Tilo3.Tests.Desktop;
 
 /// <summary>The real program in a real window; needs an X display (CI runs the tests under Xvfb).</summary>
+[Collection(DesktopDisplayCollection.Name)]
 public class DesktopWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void WindowOpensDrawsAndQuitsOnItsOwn()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (run the tests under xvfb-run)");
-            return;
-        }
+        WindowRuns.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tilo3-window-").FullName;
         try
         {

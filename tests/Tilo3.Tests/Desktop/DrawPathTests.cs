@@ -4,16 +4,13 @@ using Xunit.Abstractions;
 namespace Tilo3.Tests.Desktop;
 
 /// <summary>Quads sent in bulk draw the same picture as quads sent one by one.</summary>
+[Collection(DesktopDisplayCollection.Name)]
 public class DrawPathTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void ABusyLevelLooksTheSameWhicheverWayItsQuadsAreSent()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (run the tests under xvfb-run)");
-            return;
-        }
+        WindowRuns.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tilo3-draw-").FullName;
         try
         {

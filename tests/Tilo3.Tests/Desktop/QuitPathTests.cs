@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Tilo3.Tests.Desktop;
 
 /// <summary>Every way out of the real program saves, and a second copy on the same data folder writes nothing.</summary>
-[Collection(GameBootCollection.Name)]
+[Collection(DesktopDisplayCollection.Name)]
 public class QuitPathTests : IDisposable
 {
     private const int SIGHUP = 1, SIGINT = 2, SIGTERM = 15;
@@ -11,8 +11,13 @@ public class QuitPathTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    // The language is an option: it lives in the options file, beside the progress with --data-dir.
     private static string? Stored(string dataDir, string key)
     {
+        var options = Path.Combine(dataDir, "options.json");
+        if (File.Exists(options)
+            && System.Text.Json.JsonDocument.Parse(File.ReadAllText(options)).RootElement.GetProperty("Strings").TryGetProperty(key, out var v))
+            return v.GetString();
         var file = Path.Combine(dataDir, "progress.db");
         if (!File.Exists(file)) return null;
         using var db = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");

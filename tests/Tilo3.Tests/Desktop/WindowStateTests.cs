@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Tilo3.Tests.Desktop;
 
+[Collection(DesktopDisplayCollection.Name)]
 public class WindowStateTests(ITestOutputHelper output)
 {
     private static readonly ScreenArea Laptop = new(0, 0, 1366, 768);
@@ -78,14 +79,10 @@ public class WindowStateTests(ITestOutputHelper output)
         Assert.Equal(("/p", "/p", "/p"), (own.Data, own.Config, own.State));
     }
 
-    [Fact]
+    [SkippableFact]
     public void AStoredWindowLargerThanTheScreenOpensFittedAndIsStoredSo()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (run the tests under xvfb-run)");
-            return;
-        }
+        WindowRuns.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tilo3-window-state-").FullName;
         try
         {

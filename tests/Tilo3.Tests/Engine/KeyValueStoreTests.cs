@@ -2,6 +2,7 @@ using Tilo3.Engine;
 
 namespace Tilo3.Tests.Engine;
 
+// One case resets the engine and listens to its log.
 [Collection(GameBootCollection.Name)]
 public class KeyValueStoreTests : IDisposable
 {

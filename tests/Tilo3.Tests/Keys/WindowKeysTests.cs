@@ -57,6 +57,45 @@ public class WindowKeysTests
         Assert.Empty(faults);
     }
 
+    [Fact]
+    public void EveryButtonOfTheMapOpensItsWindowByEnterAndEscBringsTheMapBack()
+    {
+        using var h = new WindowHarness();
+        LgeMgr.SetLanguage("English");
+        var map = new Tilo3.Game.GameWindows.Tilo3Level();
+        map.Open();
+        h.Host.StepSeconds(1f);
+        var buttons = Tappable(h.Stage, map._Wnd!).Where(b => b.Parent is not ListView && b.Name != "_CoinBtn").ToList();
+        Assert.NotEmpty(buttons);
+        var opened = new List<string>();
+        var faults = new List<string>();
+        foreach (var b in buttons)
+        {
+            if (BackKey.FrontWindow(h.Root) != map) break;
+            // Reach the button by Tab, as a player would, and press it.
+            h.Host.Press(KeyCode.Tab);
+            for (int i = 0; i < 40 && !ReferenceEquals(h.Stage.KeyFocus, b); i++) h.Host.Press(KeyCode.Tab);
+            if (!ReferenceEquals(h.Stage.KeyFocus, b))
+            {
+                faults.Add($"Tab never reaches {b.Name}");
+                continue;
+            }
+            h.Host.Press(KeyCode.Enter);
+            h.Host.StepSeconds(1f);
+            var front = BackKey.FrontWindow(h.Root);
+            if (front == map || front is null) continue;
+            opened.Add($"{b.Name}→{front._WndName}");
+            for (int i = 0; i < 4 && BackKey.FrontWindow(h.Root) != map; i++)
+            {
+                h.Host.Press(KeyCode.Escape);
+                h.Host.StepSeconds(1f);
+            }
+            if (BackKey.FrontWindow(h.Root) != map) faults.Add($"{b.Name}: Esc does not lead back from {BackKey.FrontWindow(h.Root)?._WndName}");
+        }
+        Assert.Empty(faults);
+        Assert.NotEmpty(opened);
+    }
+
     // Esc first; where Esc asks something else (the map asks whether to leave), Enter on the default goes on.
     private static bool CloseByKeys(WindowHarness h, UIBase w)
     {

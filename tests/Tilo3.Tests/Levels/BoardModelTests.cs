@@ -3,6 +3,8 @@ using Tilo3.Game.TileGame;
 
 namespace Tilo3.Tests.Levels;
 
+// One case listens to the engine's log, which every other test writes to.
+[Collection(GameBootCollection.Name)]
 public class BoardModelTests
 {
     private static Tilo3Ctrl Board(int value1, int lv, int kinds, params (int L, int X, int Y)[] tiles)

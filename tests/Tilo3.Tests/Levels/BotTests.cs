@@ -74,6 +74,25 @@ public class BotTests
         Assert.NotEqual(pictures, easy);
     }
 
+    [Fact]
+    public void SolverCompletesATripleWithSixTilesInTheTray()
+    {
+        // Three columns of four, pictures listed from the top. Every picture's three tiles lie at depths
+        // adding up to four or more, so any first triple is completed from a tray of six.
+        int[][] columns = [[1, 2, 3, 4], [3, 4, 2, 1], [4, 1, 3, 2]];
+        var tiles = new List<(int, int, int)>();
+        var pictures = new List<int>();
+        for (int col = 0; col < 3; col++)
+            for (int depth = 0; depth < 4; depth++)
+            {
+                tiles.Add((3 - depth, col * 4, 0));
+                pictures.Add(columns[col][depth]);
+            }
+        var game = new BotGame(Board(0, tiles.ToArray()));
+        game.DealPictures(pictures.ToArray(), tools: false);
+        Assert.Equal(FairResult.Won, new FairSolver().Solve(game));
+    }
+
     [Theory]
     [MemberData(nameof(Bots))]
     public void CoveredPicturesNeverChangeAMove(IBot bot)

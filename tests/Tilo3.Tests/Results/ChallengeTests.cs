@@ -101,6 +101,28 @@ public class ChallengeTests
     }
 
     [Fact]
+    public void AWindowOpenedOverTheCalendarShowsTheOnlyHeaderUntilItCloses()
+    {
+        using var g = new ResultsGame(today: Today);
+        var cal = g.Open(new ChallengeWnd());
+        Msg.Send(MsgID.OpenShop);
+        g.Host.StepSeconds(0.5f);
+        var shop = Game.UI.UIRoot.inst!._Data.OfType<Game.UI.UIBase>().Last();
+        Assert.NotSame(cal, shop);
+        Assert.False(cal._Wnd!.Visible);
+
+        // The shop may leave its free-coins offer behind; it covers the calendar until it goes too.
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var w in Game.UI.UIRoot.inst!._Data.OfType<Game.UI.UIBase>().ToArray())
+                if (w != cal) w.Close();
+            g.Host.StepSeconds(0.5f);
+        }
+        Assert.True(cal._Wnd!.Visible);
+        Assert.Null(cal._CoveredBy);
+    }
+
+    [Fact]
     public void MonthsTurnOverTheYearBothWays()
     {
         using var g = new ResultsGame(today: new DateTime(2026, 11, 5, 9, 0, 0));

@@ -84,6 +84,18 @@ public class PackageTests
             Assert.NotNull(pkg);
             Assert.Contains(errors, m => m.StartsWith($"UI/Bad/components/Wnd.json: {field}") && m.Contains("left out"));
             Assert.NotNull(UIPackage.CreateComponent("Bad", "Good")?.GetChild("dot"));
+
+            // Read in the background first (as the splash does), it says the same, on the main thread.
+            UIPackage.RemovePackage("Bad");
+            errors.Clear();
+            int mainThread = Environment.CurrentManagedThreadId;
+            var threads = new List<int>();
+            GameLog.MessageLogged += (level, _) => { if (level == LogLevel.Error) threads.Add(Environment.CurrentManagedThreadId); };
+            UIPackage.Preload("UI/Bad");
+            Assert.NotNull(UIPackage.AddPackage("UI/Bad"));
+            Assert.Contains(errors, m => m.StartsWith($"UI/Bad/components/Wnd.json: {field}") && m.Contains("left out"));
+            Assert.All(threads, t => Assert.Equal(mainThread, t));
+            Assert.NotNull(UIPackage.CreateComponent("Bad", "Good")?.GetChild("dot"));
         }
         finally
         {

@@ -5,16 +5,13 @@ using Xunit.Abstractions;
 namespace Tilo3.Tests.Toolkit;
 
 /// <summary>The sample package in the real window, driven by a script of taps and drags.</summary>
+[Collection(DesktopDisplayCollection.Name)]
 public class SampleWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void ScriptedPreviewShowsTheWidgetsAndReactsToTaps()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (run the tests under xvfb-run)");
-            return;
-        }
+        WindowRuns.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tilo3-sample-").FullName;
         try
         {

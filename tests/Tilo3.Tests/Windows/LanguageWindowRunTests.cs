@@ -5,16 +5,13 @@ using Xunit.Abstractions;
 namespace Tilo3.Tests.Windows;
 
 /// <summary>The language window in the real program under X, driven by taps.</summary>
+[Collection(DesktopDisplayCollection.Name)]
 public class LanguageWindowRunTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void PickingALanguageMovesTheMarkAndTheCloseButtonClosesTheWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (run the tests under xvfb-run)");
-            return;
-        }
+        WindowRuns.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tilo3-lge-").FullName;
         try
         {

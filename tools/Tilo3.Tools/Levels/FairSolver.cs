@@ -25,12 +25,17 @@ public sealed class FairSolver
     private readonly Tilo3.Engine.GameRandom _jitter = new(31);
     private int _noise;
 
+    private readonly bool _keepSlotFree;
+
     /// <param name="nodeLimit">Nodes per attempt.</param>
     /// <param name="restarts">Attempts; later ones shake the move order, as a search stuck in one corner rarely gets out.</param>
-    public FairSolver(int nodeLimit = 5_000, int restarts = 12)
+    /// <param name="keepSlotFree">Never hold six tiles and pick a seventh, not even one that completes a triple:
+    /// the comfortable way a level is tuned by, stricter than the game's rules.</param>
+    public FairSolver(int nodeLimit = 5_000, int restarts = 12, bool keepSlotFree = false)
     {
         _nodeLimit = nodeLimit;
         _restarts = restarts;
+        _keepSlotFree = keepSlotFree;
     }
 
     public int Nodes => _nodes;
@@ -109,7 +114,8 @@ public sealed class FairSolver
             if (_gone[t] || _cover[t] != 0) continue;
             int img = _img[t];
             if (completing && _tray[img] != 2) continue;
-            if (_traySize + 1 >= _slots) continue;
+            // a pick that completes a triple never fills the tray, however full it looks
+            if ((_keepSlotFree || _tray[img] != 2) && _traySize + 1 >= _slots) continue;
             int frees = 0;
             bool coversAny = false;
             foreach (var u in _board.Covers[t])

@@ -14,20 +14,43 @@ public static class LayoutBuilder
     private static readonly double[] Scales = Enumerable.Range(0, 20).Select(i => 0.42 + i * 0.05).ToArray();
     private static readonly double[] Steps = [0.0, 0.04, 0.07, 0.1, 0.13, 0.16];
 
-    public static Tilo3LevelFile Build(LevelDesign d)
+    /// <summary>The scale pair whose tile count lands nearest the target; gentle shrinking wins ties.</summary>
+    public static Tilo3LevelFile Build(LevelDesign d) => Build(d, clean: false);
+
+    /// <summary>
+    /// As <see cref="Build(LevelDesign)"/>, but a layout the game would draw past its play area, or with a
+    /// free tile out of sight, gives way to the next nearest.
+    /// </summary>
+    public static Tilo3LevelFile BuildClean(LevelDesign d) => Build(d, clean: true);
+
+    private static Tilo3LevelFile Build(LevelDesign d, bool clean)
     {
-        // the scale pair whose tile count lands nearest the target; gentle shrinking wins ties
-        List<(int L, int X, int Y)>? best = null;
-        int bestErr = int.MaxValue;
+        var candidates = new List<(int Err, List<(int L, int X, int Y)> Cells)>();
         foreach (var step in Steps)
             foreach (var s0 in Scales)
             {
                 var cells = Stack(d, s0, step);
-                int err = Math.Abs(cells.Count - d.TargetTiles);
-                if (err < bestErr) { bestErr = err; best = cells; }
+                candidates.Add((Math.Abs(cells.Count - d.TargetTiles), cells));
             }
-        var chosen = best!;
-        TrimToTriples(chosen, d.Value1);
+        Tilo3LevelFile? first = null;
+        foreach (var (_, cells) in candidates.OrderBy(c => c.Err))
+        {
+            TrimToTriples(cells, d.Value1);
+            var file = ToFile(cells, d);
+            first ??= file;
+            if (!clean || !HasSlip(file)) return file;
+        }
+        return first!;
+    }
+
+    public static bool HasSlip(Tilo3LevelFile f)
+    {
+        var (wide, tall) = PlayArea.Overshoot(f);
+        return wide > LevelRules.Slack || tall > LevelRules.Slack || PlayArea.HiddenFreeTiles(f).Count > 0;
+    }
+
+    private static Tilo3LevelFile ToFile(List<(int L, int X, int Y)> chosen, LevelDesign d)
+    {
         var flat = new int[chosen.Count * 3];
         for (int i = 0; i < chosen.Count; i++)
         {

@@ -9,6 +9,7 @@ public sealed class LevelProfiler
     private readonly CasualBot _casual = new();
     private readonly CarefulBot _careful = new();
     private readonly FairSolver _solver = new();
+    private readonly FairSolver _slotFree = new(keepSlotFree: true);
 
     private readonly int _seed;
 
@@ -30,30 +31,33 @@ public sealed class LevelProfiler
 
     public double CasualRate(LevelBoard board, int deals, bool tools = false) => WinRate(board, _casual, deals, tools);
 
-    public (int Won, int Impossible, int Undecided) Fairness(LevelBoard board, int deals)
+    public (int Won, int Impossible, int Undecided, int WonSlotFree) Fairness(LevelBoard board, int deals)
     {
         var game = new BotGame(board);
-        int won = 0, impossible = 0, undecided = 0;
+        int won = 0, impossible = 0, undecided = 0, slotFree = 0;
         for (int i = 0; i < deals; i++)
         {
             game.Deal(DealSeed(board.File.Lv, i), tools: false);
-            switch (_solver.Solve(game))
+            var result = _solver.Solve(game);
+            switch (result)
             {
                 case FairResult.Won: won++; break;
                 case FairResult.Impossible: impossible++; break;
                 default: undecided++; break;
             }
+            // what the game's rules cannot win, the stricter search cannot either
+            if (result != FairResult.Impossible && _slotFree.Solve(game) == FairResult.Won) slotFree++;
         }
-        return (won, impossible, undecided);
+        return (won, impossible, undecided, slotFree);
     }
 
     public LevelStats Profile(LevelBoard board, int deals, string shape, double target)
     {
-        var (won, impossible, undecided) = Fairness(board, deals);
+        var (won, impossible, undecided, slotFree) = Fairness(board, deals);
         return new LevelStats(board.File.Lv, board.Count, board.Layers, board.File.ImgNum, board.SpanColumns, board.SpanRows,
             shape, target, deals,
             WinRate(board, _casual, deals, false), WinRate(board, _casual, deals, true),
             WinRate(board, _careful, deals, false), WinRate(board, _careful, deals, true),
-            won, impossible, undecided);
+            won, impossible, undecided, slotFree);
     }
 }

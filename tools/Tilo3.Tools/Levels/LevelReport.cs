@@ -29,7 +29,9 @@ public static class LevelReport
         sb.AppendLine("follow the level number, and the number of picture kinds is tuned until a casual player bot, playing the game's own");
         sb.AppendLine("dealing and tray rules, wins about as often as the curve wants. Every level is then profiled with 200 fresh deals by");
         sb.AppendLine("four players (casual and careful, with and without one use of each tool) and a full-sight solver, and eased until");
-        sb.AppendLine("nothing is a wall. `-- check` re-measures a sample of the shipped files against `assets/levels/report.csv`.");
+        sb.AppendLine("nothing is a wall. A layout the game would draw past its play area, or with a free tile out of sight under a tile");
+        sb.AppendLine("two layers up, gives way to the next best. `-- check` fails on either and re-measures a sample of the shipped files");
+        sb.AppendLine("against `assets/levels/report.csv`; `-- levels --mend` profiles the shipped files again and makes anew only those that fail it.");
         sb.AppendLine();
         sb.AppendLine("![difficulty curve](levels-curve.png)");
         sb.AppendLine();
@@ -41,16 +43,21 @@ public static class LevelReport
         sb.AppendLine("  the hint (if its tiles fit), else the extra slot, else a shuffle (if nothing visible matches the tray); undo only saves");
         sb.AppendLine("  a pick that would end the attempt.");
         sb.AppendLine("- solver: sees every picture; depth-first search in which, when a triple can be completed, only completing tiles are tried;");
+        sb.AppendLine("  a pick that does not complete a triple is refused when it would fill the tray, one that completes a triple never is;");
         sb.AppendLine("  interchangeable tiles (same picture, covering nothing) are tried once;");
         sb.AppendLine("  refuted positions remembered. Up to 12 attempts of 5 000 nodes each, the later ones with a shaken move order;");
         sb.AppendLine("  a deal still open after that counts as undecided. Impossible means the search ran out of moves without a cut-off.");
+        sb.AppendLine("  Levels are eased by a stricter run of the same search that never holds six tiles and picks a seventh, so that");
+        sb.AppendLine("  99 % of deals can be won with a slot to spare.");
         sb.AppendLine();
         sb.AppendLine("## Measurements");
         sb.AppendLine();
         sb.AppendLine(timing);
         sb.AppendLine();
-        int impossible = stats.Sum(s => s.SolverImpossible), undecided = stats.Sum(s => s.SolverUndecided), deals = stats.Sum(s => s.Deals);
-        sb.AppendLine($"Over all levels: {deals} deals per player, {impossible} proven impossible, {undecided} undecided; lowest fair share {P(stats.Min(s => s.Fair))}.");
+        int won = stats.Sum(s => s.SolverWon), impossible = stats.Sum(s => s.SolverImpossible), undecided = stats.Sum(s => s.SolverUndecided);
+        int deals = stats.Sum(s => s.Deals);
+        sb.AppendLine($"Over all levels: {deals} deals per player; the solver proved {won} winnable and {impossible} impossible, {undecided} undecided; " +
+                      $"lowest fair share {P(stats.Min(s => s.Fair))}.");
         sb.AppendLine($"Lowest careful win rate {P(stats.Min(s => s.Careful))} (level {stats.MinBy(s => s.Careful)!.Level}), lowest careful with tools {P(stats.Min(s => s.CarefulTools))} (level {stats.MinBy(s => s.CarefulTools)!.Level}).");
         sb.AppendLine($"Casual: levels 1-10 at least {P(stats.Where(s => s.Level <= 10).Min(s => s.Casual))}, levels 11-50 at least {P(stats.Where(s => s.Level is > 10 and <= 50).Min(s => s.Casual))}, levels 51-2000 from {P(stats.Where(s => s.Level > 50).Min(s => s.Casual))} to {P(stats.Where(s => s.Level > 50).Max(s => s.Casual))}.");
         sb.AppendLine();

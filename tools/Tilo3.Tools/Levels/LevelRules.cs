@@ -8,6 +8,7 @@ public static class LevelRules
     public const int MaxColumns = Tilo3LevelFile.MaxColumns;
     public const int MaxRows = Tilo3LevelFile.MaxRows;
     public const int ChallengeFrom = 50;
+    public const float Slack = 0.001f;
 
     /// <summary>The broken rules of level n's text; empty when the file is sound.</summary>
     public static List<string> Problems(int level, string? text)
@@ -37,6 +38,11 @@ public static class LevelRules
             var ys = Enumerable.Range(0, file.TileCount).Select(i => file.Cells[3 * i + 2]).ToList();
             if (xs.Max() - xs.Min() + 1 > MaxColumns) problems.Add("spans more than 8 columns");
             if (ys.Max() - ys.Min() + 1 > MaxRows) problems.Add("spans more than 10 rows");
+            var (wide, tall) = PlayArea.Overshoot(file);
+            if (wide > Slack) problems.Add($"drawn {wide:0.00} cells wider than the play area");
+            if (tall > Slack) problems.Add($"drawn {tall:0.00} cells taller than the play area");
+            foreach (var (l, x, y) in PlayArea.HiddenFreeTiles(file))
+                problems.Add($"free tile at layer {l}, cell {x},{y} is hidden under a tile an even number of layers up");
         }
         return problems;
     }

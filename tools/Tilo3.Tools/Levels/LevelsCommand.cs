@@ -25,22 +25,35 @@ public static class LevelsCommand
         int seed = Option(args, "--seed", LevelTuner.DefaultSeed);
         int from = Option(args, "--from", 1), to = Option(args, "--to", DifficultyCurve.Levels);
         int deals = Option(args, "--deals", LevelTuner.ProfileDeals);
+        // --mend keeps every shipped level that keeps the rules and only profiles it; the rest are made anew
+        bool mend = args.Contains("--mend");
         var assets = Program.RepoAssets();
         var dir = Path.Combine(assets, "levels");
         Directory.CreateDirectory(dir);
 
         var sw = Stopwatch.StartNew();
         var results = new ConcurrentDictionary<int, LevelStats>();
-        int done = 0, total = to - from + 1;
+        int done = 0, made = 0, total = to - from + 1;
         var tuners = new ThreadLocal<LevelTuner>(() => new LevelTuner(seed, deals));
         // big levels first, so no core is left with a long one at the end
         var order = Enumerable.Range(from, total).OrderByDescending(l => l).ToArray();
         Parallel.ForEach(Partitioner.Create(order, loadBalance: true),
             new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
             {
-                var (file, stats) = tuners.Value!.Make(level);
-                File.WriteAllText(Path.Combine(dir, level + ".txt"), file.ToText());
-                results[level] = stats;
+                var path = Path.Combine(dir, level + ".txt");
+                var text = mend && File.Exists(path) ? File.ReadAllText(path) : null;
+                if (text is not null && LevelRules.Problems(level, text).Count == 0)
+                {
+                    results[level] = tuners.Value!.ProfileShipped(Tilo3LevelFile.Parse(text, $"levels/{level}")!);
+                }
+                else
+                {
+                    var (file, stats) = tuners.Value!.Make(level);
+                    File.WriteAllText(path, file.ToText());
+                    results[level] = stats;
+                    Interlocked.Increment(ref made);
+                    if (mend) Console.WriteLine($"level {level} made anew");
+                }
                 int n = Interlocked.Increment(ref done);
                 if (n % 50 == 0 || n == total)
                 {
@@ -58,9 +71,9 @@ public static class LevelsCommand
             var old = File.Exists(csvPath) ? LevelReport.ReadCsv(csvPath).Where(s => s.Level < from || s.Level > to) : [];
             stats = old.Concat(stats).OrderBy(s => s.Level).ToList();
         }
+        string what = mend ? $"Profiled {total} levels and made {made} of them anew" : $"Generated and profiled {total} levels";
         WriteReports(assets, stats,
-            $"Generated and profiled {total} levels ({deals} deals per level and player) in {sw.Elapsed.TotalMinutes:0.0} min " +
-            $"on {Environment.ProcessorCount} cores.");
+            $"{what} ({deals} deals per level and player) in {sw.Elapsed.TotalMinutes:0.0} min on {Environment.ProcessorCount} cores.");
         var unfair = stats.Where(s => !LevelTuner.IsFair(s, s.Level)).ToList();
         Console.WriteLine($"done in {sw.Elapsed.TotalSeconds:0} s; {unfair.Count} levels still outside the fairness limits");
         foreach (var s in unfair.Take(20)) Console.WriteLine($"  level {s.Level}: {s.ToCsv()}");
@@ -85,7 +98,9 @@ public static class LevelsCommand
         var assets = Program.RepoAssets();
         var stats = LevelReport.ReadCsv(Path.Combine(assets, "levels", "report.csv"));
         var md = Path.Combine(Path.GetDirectoryName(assets)!, "docs", "levels.md");
-        var timing = File.Exists(md) ? File.ReadLines(md).FirstOrDefault(l => l.StartsWith("Generated and profiled", StringComparison.Ordinal)) : null;
+        var timing = File.Exists(md)
+            ? File.ReadLines(md).FirstOrDefault(l => l.StartsWith("Generated and profiled", StringComparison.Ordinal) || l.StartsWith("Profiled", StringComparison.Ordinal))
+            : null;
         WriteReports(assets, stats, timing ?? "");
         return 0;
     }

@@ -156,7 +156,8 @@ public sealed class AdSimulator
         EngineLoop.Hold(_heldStep);
         if (show.Silent) return;
         Raise(u.Key + " displayed", show.Displayed);
-        if (u.Settings.Revenue is not null) Raise(u.Key + " revenue", show.Revenue);
+        // Each network reports the impression in its own way, with or without a revenue.
+        Raise(u.Key + " impression", show.Revenue);
     }
 
     internal void Placeholder(SimUnit u, bool shown) =>

@@ -22,7 +22,11 @@ public sealed class SimIronSource : IIronSourceSdk
         _inter = sim.Unit(Name, SimFormat.Interstitial);
         _banner = sim.Unit(Name, SimFormat.Banner);
         _video.Retry = LoadVideo;
-        _video.Lost = () => OnRewardedUnavailable?.Invoke();
+        _video.Lost = () =>
+        {
+            OnRewardedUnavailable?.Invoke();
+            LoadVideo();
+        };
     }
 
     public event Action? OnInitCompleted;

@@ -11,7 +11,7 @@ public sealed class Beizer : IPool
     public const float Parked = -5000f;
 
     /// <summary>Pixels per millisecond.</summary>
-    public static float _Sp = 0.9f;
+    public const float _Sp = 0.9f;
 
     internal static IPool Create() => new Beizer();
 

@@ -40,6 +40,8 @@ public static class Finger
         _QuanTx = _Dianji1 = _Dianji3 = null;
         isStop = false;
         _callback = null;
+        _start = default;
+        _count = _type = _gen = 0;
     }
 
     public static bool IsShown => _Yindao is { IsDisposed: false } f && f.X > Parked;
