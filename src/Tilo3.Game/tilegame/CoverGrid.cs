@@ -9,9 +9,13 @@ internal sealed class CoverGrid
     private int[] _top = new int[2 * 16 * 16]; // layer + 1, 0 = empty
     private int _minX, _minY, _w, _h;
 
-    public void Build(List<Tilo3Unit> tiles)
+    /// <summary>The widest board the grid takes; level files are refused well before it.</summary>
+    public const int MaxSpan = 256;
+
+    /// <summary>Builds the grid; false (and an empty grid) for a board too wide for it, which the caller answers by searching.</summary>
+    public bool Build(List<Tilo3Unit> tiles)
     {
-        if (tiles.Count == 0) { _w = _h = 0; return; }
+        if (tiles.Count == 0) { _w = _h = 0; return true; }
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         foreach (var t in tiles)
         {
@@ -20,6 +24,12 @@ internal sealed class CoverGrid
             if (x > maxX) maxX = x;
             if (y < minY) minY = y;
             if (y > maxY) maxY = y;
+        }
+        // In long: a far-out coordinate would overflow the span and index outside the buffer.
+        if ((long)maxX - minX >= MaxSpan || (long)maxY - minY >= MaxSpan)
+        {
+            _w = _h = 0;
+            return false;
         }
         _minX = minX; _minY = minY;
         _w = maxX - minX + 1; _h = maxY - minY + 1;
@@ -33,6 +43,7 @@ internal sealed class CoverGrid
             int i = (layer & 1) * plane + (t.info[2] - _minY) * _w + (t.info[1] - _minX);
             if (layer + 1 > _top[i]) _top[i] = layer + 1;
         }
+        return true;
     }
 
     /// <summary>A tile at (x, y) on <paramref name="layer"/> or an even number of layers above it.</summary>

@@ -87,7 +87,12 @@ public sealed class Tilo3Ctrl
     public void UpdateMask()
     {
         var list = _Datas._Single;
-        _grid.Build(list);
+        if (!_grid.Build(list))
+        {
+            GameLog.Error($"level {_Datas._Lv}: the board is wider than {CoverGrid.MaxSpan} cells; covers are searched tile by tile");
+            for (int i = 0; i < list.Count; i++) list[i]._Mask = CanMask(list[i]);
+            return;
+        }
         int v1 = _Datas._Value1;
         for (int i = 0; i < list.Count; i++)
         {

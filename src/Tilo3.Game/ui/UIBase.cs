@@ -18,6 +18,8 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     public const float CloseDelay = 0.2f;
     public const float CoinPopScale = 1.8f;
     public const float CoinPopTime = 0.1f;
+    /// <summary>Tab order of the close button and the coin counter: after the window's own buttons.</summary>
+    public const int SideFocusOrder = 1;
 
     private readonly Action _onOpened;
     private readonly Action _onClosed;
@@ -103,6 +105,10 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
         InitOpenTrans();
         InitCloseTrans();
         OnOpen();
+        // Closing and the coin counter's shop come after what the window is about, in the keyboard's order
+        // (after OnOpen: some windows find their own close button).
+        if (_CloseBtn is not null) _CloseBtn.FocusOrder = SideFocusOrder;
+        if (_CoinBtn is not null) _CoinBtn.FocusOrder = SideFocusOrder;
         return true;
     }
 

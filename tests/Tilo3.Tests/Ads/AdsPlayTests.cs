@@ -39,6 +39,9 @@ public class AdsPlayTests
             g.Splash();
             Assert.True(g.Host.StepUntil(() => g.Front<ConsentWnd>() is { _Exist: true }, 3), "no consent question on a first start");
             Assert.False(VxUtilsAds.CanLookVideo);
+            // Only the two answers count.
+            g.Ads.OkBack("UNKNOWN");
+            Assert.Equal((0, false), (g.Ads._IsChildAds, g.Ads.isLinkAdsed));
             var consent = g.Front<ConsentWnd>()!;
             // Nothing to link to yet: the privacy button stays hidden.
             Assert.False(consent._Wnd!.GetChild("_PrivacyBtn")!.Visible);
@@ -47,7 +50,7 @@ public class AdsPlayTests
             Assert.False(consent._Exist);
             Assert.Equal((1, true), (g.Ads._IsChildAds, g.Ads.isLinkAdsed));
             Assert.True(VxUtilsAds.CanLookVideo);
-            PrefsMgr_Flush();
+            Tilo3.Game.Data.PrefsMgr.Flush();
         }
         using (var g = new AdsGame(store: store, presetConsent: false))
         {
@@ -57,9 +60,15 @@ public class AdsPlayTests
             Assert.Equal(1, g.Ads._IsChildAds);
             Assert.True(VxUtilsAds.CanLookVideo);
         }
+        // With a privacy address in the build, the question links to it.
+        using (var g = new AdsGame(presetConsent: false))
+        {
+            Tilo3.Game.Platform.BuildConfig.Load("""{ "privacyPolicyUrl": "https://example.org/privacy" }""");
+            g.Splash();
+            Assert.True(g.Host.StepUntil(() => g.Front<ConsentWnd>() is { _Exist: true }, 3));
+            Assert.True(g.Front<ConsentWnd>()!._Wnd!.GetChild("_PrivacyBtn")!.Visible);
+        }
     }
-
-    private static void PrefsMgr_Flush() => Tilo3.Game.Data.PrefsMgr.Flush();
 
     [Fact]
     public void AThirtySecondVideoOnTheContinueWindowGrantsTheContinueOnlyWhenWatchedToTheEnd()
@@ -319,6 +328,25 @@ public class AdsPlayTests
         Away(g, 5);
         Assert.Contains("call appopen.ShowOpenAd", g.Sim.Log);
         Assert.True(g.Ads.other_t > Time.realtimeSinceStartup + 25);
+    }
+
+    [Fact]
+    public void WithNoInterstitialTheAppOpenAdvertStandsInAndTheCallerGoesOnAtOnce()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("OpenScreenNum", 5);
+        using var g = new AdsGame(AdsSimMode.Normal, store, settings: Steady);
+        foreach (var key in new[] { "max.interstitial", "admob.interstitial", "ironsource.interstitial" }) g.Sim.ScriptFill(key, false);
+        g.Splash();
+        while (Time.realtimeSinceStartup < 16) g.Host.Step();
+        Assert.True(VxUtilsAds.OpenAdAvailable);
+        bool? answer = null;
+        Msg.ShowInterstitial(ok => answer = ok);
+        Assert.False(answer);
+        Assert.Contains("call appopen.ShowOpenAd", g.Sim.Log);
+        Assert.Contains(g.Store.Events.Oldest(1000), r => r.Name == "SwitchInterAds" && r.Label == "OpenAds");
+        g.Host.StepSeconds(4);
+        Assert.Null(g.Screen.FullScreen);
     }
 
     private static void Away(AdsGame g, float seconds)

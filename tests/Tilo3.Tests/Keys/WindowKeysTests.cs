@@ -31,7 +31,13 @@ public class WindowKeysTests
             var tappable = Tappable(h.Stage, wnd).ToHashSet();
 
             var visited = new HashSet<Widget>();
+            // The mouse moved: the ring goes, and the first Tab shows it on the window's default.
+            Input.PushPointerMove(1, 1);
+            h.Host.Step();
             h.Host.Press(KeyCode.Tab);
+            // The ring starts on what the window is about, not on its close button or coin counter.
+            if (tappable.Any(b => b != w._CloseBtn && b != w._CoinBtn) && h.Stage.KeyFocus is { } first && (first == w._CloseBtn || first == w._CoinBtn))
+                faults.Add($"{type.Name}: the ring starts on {first.Name}");
             for (int i = 0; i <= tappable.Count + 1; i++)
             {
                 if (h.Stage.KeyFocus is { } f)

@@ -42,6 +42,15 @@ public class LevelRefusalTests
     }
 
     [Fact]
+    public void AFarOutBoardMadeInCodeHasItsCoversSearchedInsteadOfCrashing()
+    {
+        // Two tiles on layer 0 far apart, one on layer 1 over the first.
+        var c = RegularBoard.Ctrl(1);
+        c.LoadLvData(new Tilo3LevelFile([0, 0, 0, 0, int.MaxValue, 5, 1, 0, 0], 0, 1, 16));
+        Assert.Equal([true, false, false], c._Datas._Single.OrderBy(t => t.info[0]).ThenBy(t => t.info[1]).Select(t => t._Mask));
+    }
+
+    [Fact]
     public void ARefusedLevelSendsThePlayerToTheMapWithAMessage()
     {
         var root = Directory.CreateTempSubdirectory("tilo3-assets-").FullName;
