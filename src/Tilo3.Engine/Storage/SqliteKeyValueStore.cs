@@ -58,7 +58,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Unavailable(Classify(e), $"cannot make the folder of {FilePath}: {e.Message}", mayWrite: true);
+            Unavailable(StoreErrors.Classify(e, FilePath), $"cannot make the folder of {FilePath}: {e.Message}", mayWrite: true);
             return;
         }
         bool existed = File.Exists(FilePath);
@@ -117,6 +117,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
                 }
                 EnsureSchema(db);
                 Values.Clear();
+                Events.Clear();
                 LoadAll(db);
                 return (Outcome.Ready, db, "");
             }
@@ -125,8 +126,8 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
                 db?.Dispose();
                 Values.Clear();
                 Events.Clear();
-                if (IsDamage(e)) return (Outcome.Damaged, null, e.Message);
-                var fault = Classify(e);
+                if (StoreErrors.IsDamage(e)) return (Outcome.Damaged, null, e.Message);
+                var fault = StoreErrors.Classify(e, FilePath);
                 // The busy wait inside each command is a second; one more try keeps the start within the limit.
                 if (fault == StoreFault.Busy && DateTime.UtcNow < deadline) continue;
                 return ((Outcome)fault, null, $"{e.Message} ({(e as SqliteException)?.SqliteExtendedErrorCode})");
@@ -144,6 +145,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
                 using var db = Connect(source, SqliteOpenMode.ReadOnly);
                 if (IntegrityCheck.Run(db) is not null) return false;
                 Values.Clear();
+                Events.Clear();
                 LoadAll(db);
                 GameLog.Info($"player store {FilePath} read without writing: {Values.Count} values");
                 return true;
@@ -293,46 +295,6 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         Events.Load(rows);
     }
 
-    private static bool IsDamage(Exception e) =>
-        e is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
-
-    private StoreFault Classify(Exception e) => e switch
-    {
-        SqliteException s => (s.SqliteErrorCode & 0xFF) switch
-        {
-            raw.SQLITE_BUSY or raw.SQLITE_LOCKED => StoreFault.Busy,
-            raw.SQLITE_READONLY => StoreFault.ReadOnly,
-            raw.SQLITE_FULL => StoreFault.DiskFull,
-            // A full disk often shows as an I/O error (growing the shared-memory file, writing the log).
-            raw.SQLITE_IOERR when FreeBytes() < 1 << 20 => StoreFault.DiskFull,
-            // SQLite cannot tell a read-only place from a missing one.
-            raw.SQLITE_CANTOPEN or raw.SQLITE_IOERR when !FileWritable() => StoreFault.ReadOnly,
-            _ => StoreFault.CannotOpen,
-        },
-        IOException io when (io.HResult & 0xFFFF) is 28 /* ENOSPC */ => StoreFault.DiskFull,
-        IOException io when (io.HResult & 0xFFFF) is 30 /* EROFS */ => StoreFault.ReadOnly,
-        UnauthorizedAccessException => StoreFault.ReadOnly,
-        _ => StoreFault.CannotOpen,
-    };
-
-    private long FreeBytes()
-    {
-        try { return new DriveInfo(Path.GetDirectoryName(FilePath)!).AvailableFreeSpace; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return long.MaxValue; }
-    }
-
-    // Opening for writing changes nothing in the file; it is how a read-only file or file system shows.
-    private bool FileWritable()
-    {
-        if (!File.Exists(FilePath)) return true;
-        try
-        {
-            using var _ = File.OpenHandle(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-    }
-
     /// <summary>One stored text read without opening the store for writing (another copy may hold it); null when unreadable.</summary>
     public static string? PeekString(string filePath, string key)
     {
@@ -370,8 +332,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         int rc = raw.sqlite3_exec(db.Handle, "BEGIN IMMEDIATE");
         if (rc != raw.SQLITE_OK)
         {
-            SetFault(rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED ? StoreFault.Busy : Classify(new SqliteException(raw.sqlite3_errmsg(db.Handle).utf8_to_string(), rc)),
-                     raw.sqlite3_errmsg(db.Handle).utf8_to_string());
+            SetFault(StoreErrors.FaultOf(rc, FilePath), raw.sqlite3_errmsg(db.Handle).utf8_to_string());
             return;
         }
         try
@@ -389,7 +350,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         {
             // Keep the changes pending; the next save tries again.
             raw.sqlite3_exec(db.Handle, "ROLLBACK");
-            SetFault(Classify(e), $"{e.Message} ({(e as SqliteException)?.SqliteExtendedErrorCode})");
+            SetFault(StoreErrors.Classify(e, FilePath), $"{e.Message} ({(e as SqliteException)?.SqliteExtendedErrorCode})");
         }
     }
 
@@ -420,7 +381,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            SetFault(Classify(e), e.Message);
+            SetFault(StoreErrors.Classify(e, FilePath), e.Message);
             return false;
         }
     }

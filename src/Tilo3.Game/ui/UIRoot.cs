@@ -46,6 +46,8 @@ public sealed class UIRoot : MessagerBase, IMgr, ITime
         _UIRoot.OnTouchBegin.Add(OnNoUse);
         _UIRoot.OnTouchMove.Add(OnNoUse);
         _UIRoot.OnTouchEnd.Add(OnNoUse);
+        // A player at the keyboard is not idle either.
+        stage.KeyActivity += OnNoUse;
         _UIRoot.OnClick.Add(OnClick);
         Bind(MsgID.RefashCoin, RefashCoin);
         Bind(MsgID.ChangeLge, OnChangeLge);

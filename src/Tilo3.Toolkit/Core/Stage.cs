@@ -39,6 +39,8 @@ public sealed class Stage
     public event Action? BackKey;
     /// <summary>A key or pad button that moving and pressing did not use (shortcuts: letters, a pad's X, Y, shoulders, Start).</summary>
     public event Action<KeyCode>? KeyPressed;
+    /// <summary>Any key or pad button was pressed (the game's idle watch listens).</summary>
+    public event Action? KeyActivity;
     /// <summary>The widget the keyboard acts on, or null.</summary>
     public Widget? KeyFocus => _nav.Focused;
     /// <summary>The ring shows from the first key press until the pointer moves.</summary>
@@ -126,6 +128,8 @@ public sealed class Stage
         if (Input.ConsumePointerMoved()) FocusRingShown = false;
         while (Input.TryReadKey(out var key))
         {
+            try { KeyActivity?.Invoke(); }
+            catch (Exception ex) { GameLog.Exception(ex); }
             if (key is KeyCode.Escape or KeyCode.PadB)
             {
                 try { BackKey?.Invoke(); }

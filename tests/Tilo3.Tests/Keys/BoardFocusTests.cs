@@ -109,4 +109,17 @@ public class BoardFocusTests
         p.Settle(0.8f);
         Assert.IsType<GameWnd>(BackKey.FrontWindow(p.H.Root));
     }
+
+    [Fact]
+    public void APlayerAtTheKeyboardIsNotTakenForIdle()
+    {
+        using var p = Board();
+        p.H.Sent.Clear();
+        for (int i = 0; i < 6; i++)
+        {
+            p.H.Host.Press(i % 2 == 0 ? KeyCode.Right : KeyCode.Left);
+            p.H.Host.StepSeconds(10);
+        }
+        Assert.Empty(p.H.SentOf(Game.Framework.MsgID.NoClicksForLongTime));
+    }
 }

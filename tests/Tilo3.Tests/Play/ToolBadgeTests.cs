@@ -59,10 +59,25 @@ public class ToolBadgeTests
         Assert.False(add.FindChild("lock")!.Visible);
         AssertRowCentred([other._BackBtn!, other._TipsBtn!, other._SwitchBtn!, add]);
 
+        p.TapTile(p.FreeTiles()[0]);
+        p.Settle(1f);
+        AssertFirstTileOnFirstSlot(p);
+
         p.TapButton("_PaodaoBtn/_AddBtn");
         Assert.Equal(8, GameParams._MaxSlotNum);
         Assert.False(add.Visible);
         AssertRowCentred([other._BackBtn!, other._TipsBtn!, other._SwitchBtn!]);
+        // The slots close up to make room for the eighth, and the tile in the tray goes with them.
+        p.Settle(1f);
+        AssertFirstTileOnFirstSlot(p);
+    }
+
+    private static void AssertFirstTileOnFirstSlot(PlayHarness p)
+    {
+        var slot = ((Composite)p.Wnd._Wnd!.GetChild("_PaodaoBtn")!).GetChild("slot0")!;
+        var (sx, _) = slot.LocalToGlobal(slot.Width / 2, 0);
+        var tile = p.Tray.GetFlyBox(0)!;
+        Assert.Equal(sx, tile._XYGlobal.X, 3f);
     }
 
     private static void AssertRowCentred(Button[] row)

@@ -134,6 +134,7 @@ public class ResultWindowTests
             cont.SetListen(() => revived++, num);
             g.Open(cont);
             Assert.Equal((num * 100).ToString(), ((Button)g.Child(cont, "_UseCoinBtn")).Title);
+            Assert.False(g.Child(cont, "_UseCoinBtn").Grayed);
             g.Tap(cont, "_UseCoinBtn");
             g.Host.StepSeconds(0.5f);
             Assert.Equal(left, g.Coins);
@@ -143,9 +144,10 @@ public class ResultWindowTests
         Assert.Equal(2, g.SentOf(MsgID.CompleteTask).Count(t => (string?)t == "LJ_Continue:1"));
         Assert.Equal(0, g.Count(MsgID.Tilo3Restart));
 
-        // Broke: the shop opens over the continue window, which stays.
+        // Broke: the button looks it, and the shop opens over the continue window, which stays.
         cont.SetListen(() => revived++, 1);
         g.Open(cont);
+        Assert.True(g.Child(cont, "_UseCoinBtn").Grayed);
         g.Tap(cont, "_UseCoinBtn");
         Assert.Equal(1, g.Count(MsgID.OpenShop));
         Assert.True(cont._Exist);
