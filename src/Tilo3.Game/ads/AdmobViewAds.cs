@@ -29,6 +29,8 @@ public abstract class AdmobViewAds : BannerBase
 
     protected override void Loading()
     {
+        // A new load supersedes a release still due.
+        _Release = false;
         _Status = ADS_STATUS.LOAD;
         Destroy();
         var view = _sdk.CreateBannerView(CurrentId, _AdSize, _Pos);
@@ -46,11 +48,13 @@ public abstract class AdmobViewAds : BannerBase
         if (_IdIndex < _IDs.Length) _LoadNext = true;
         else
         {
-            Destroy();
+            _Release = true;
             _Status = ADS_STATUS.NONE;
         }
         if (Order == _AdsIndex) Order = 0;
     }
+
+    protected override void Release() => Destroy();
 
     public override void Show()
     {

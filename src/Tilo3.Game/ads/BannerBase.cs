@@ -11,6 +11,8 @@ public abstract class BannerBase : IAds
     public bool _Showing;
     /// <summary>A load finished: shown or hidden in the next update.</summary>
     protected bool _Loaded;
+    /// <summary>The last id failed: the network's view is released in the next update.</summary>
+    protected bool _Release;
 
     /// <summary>The network whose view may display now (the manager's order).</summary>
     protected abstract int Order { get; set; }
@@ -31,6 +33,11 @@ public abstract class BannerBase : IAds
 
     public override int Update()
     {
+        if (_Release)
+        {
+            _Release = false;
+            Release();
+        }
         if (_LoadNext)
         {
             _LoadNext = false;
@@ -57,6 +64,9 @@ public abstract class BannerBase : IAds
     }
 
     public abstract void OnlyHide();
+
+    /// <summary>Gives the network's view back after the last id failed.</summary>
+    protected virtual void Release() { }
 
     public override void Hide()
     {

@@ -18,6 +18,8 @@ public sealed class IronSourceBannerAds : BannerBase
 
     protected override void Loading()
     {
+        // A new load supersedes a release still due.
+        _Release = false;
         _Status = ADS_STATUS.LOAD;
         if (!_IsInitEvent)
         {
@@ -38,11 +40,13 @@ public sealed class IronSourceBannerAds : BannerBase
         if (_IdIndex < _IDs.Length) _LoadNext = true;
         else
         {
-            _sdk.DestroyBanner();
+            _Release = true;
             _Status = ADS_STATUS.NONE;
         }
         if (Order == _AdsIndex) Order = 0;
     }
+
+    protected override void Release() => _sdk.DestroyBanner();
 
     public override void Show()
     {

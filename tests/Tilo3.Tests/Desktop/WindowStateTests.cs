@@ -106,4 +106,28 @@ public class WindowStateTests(ITestOutputHelper output)
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void AWindowLeftFullScreenComesBackFullScreenAndKeepsItsWindowedSize()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("skipped: no X display (run the tests under xvfb-run)");
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("tilo3-full-screen-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "window.json");
+            new WindowState { Width = 600, Height = 900, X = 100, Y = 50, Placed = true, FullScreen = true }.Save(file);
+            var shot = Path.Combine(dir, "shot.png");
+            var (code, log) = DesktopWindowTests.RunDesktop("--frames", "20", "--screenshot", shot, "--data-dir", dir, "--mute");
+            Assert.Equal(0, code);
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.Equal((1280, 1024), (bitmap.Width, bitmap.Height));
+            var after = WindowState.Load(file)!;
+            Assert.Equal((600, 900, true), (after.Width, after.Height, after.FullScreen));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
