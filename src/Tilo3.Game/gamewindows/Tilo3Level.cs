@@ -25,9 +25,11 @@ public sealed class Tilo3Level : UIBase
     public const string ChengJiuText = "成就";
     public const float RowHeight = 150;
     public const string LockedText = "通过第{0}关即可解锁";
+    public const string LockedSound = "通用按钮";
     public const float ShakeDistance = 18, ShakeTime = 0.5f, LockTipTime = 1.6f, LockTipFade = 0.3f;
     // Path dots sit in the gap between two bubbles: clear of this bubble's top and the one before's foot.
     public const float DotFromOwn = 60, DotFromPrevious = 74;
+    public const float BallCentreY = 58;
 
     private readonly Action<int, Widget> _renderItem;
     private readonly Action<EventContext> _onLevel;
@@ -119,6 +121,7 @@ public sealed class Tilo3Level : UIBase
         // Shown once the task manager answers; the count is the last one it sent.
         if (_TaskBtn is not null) _TaskBtn.Visible = WindowCalls.Bound(MsgID.OpenTaskWnd);
         if (_ChengJiuBtn is not null) _ChengJiuBtn.Visible = WindowCalls.Bound(MsgID.OpenChengjiu);
+        if (_ThemeBtn is not null) _ThemeBtn.Visible = WindowCalls.Bound(MsgID.OpenTheme);
         ShowTaskRed(Meta.TaskDataMgr._RedNum);
         _TimeLabel = _OnlineBtn?.FindChild("title");
         _OnlineCtrl = _OnlineBtn?.GetController("_Model");
@@ -233,8 +236,6 @@ public sealed class Tilo3Level : UIBase
         if (_ChallengeRedStatus is not null) _ChallengeRedStatus.SelectedIndex = ChallengeWnd.GetNowChallenge() ? 1 : 0;
     }
 
-    public const float BallCentreY = 58;
-
     public void ChangeStage()
     {
         if (_LvList is null) return;
@@ -292,12 +293,18 @@ public sealed class Tilo3Level : UIBase
         }
     }
 
-    public const string LockedSound = "通用按钮";
-
     private void HideLockTip()
     {
         if (_LockTip is not null) _LockTip.Visible = false;
         if (_LockTipBg is not null) _LockTipBg.Visible = false;
+    }
+
+    // Shown again while still built (back from a challenge level, say): the progress is read anew and
+    // the current level comes back into the middle.
+    public override bool OnShow()
+    {
+        if (_Exist) InitLv();
+        return base.OnShow();
     }
 
     public override bool OnClose()

@@ -6,17 +6,15 @@ namespace Tilo3.Game.Meta;
 /// <summary>Sharing: the share text through the bridge, the video channel, and the invitation to share.</summary>
 public sealed class ShareMgr : MessagerBase, IMgr
 {
-    public const string ChannelKey = "videoChannelUrl";
+    public const string ChannelKey = "VideoChannelId";
+    public const string VideoPageKey = "VideoPageTemplate";
     public const string TitleKey = "分享";
     public const string TextKey = "据说IQ 130的才能可以达到这个水平！";
 
     public ShareFriendWnd? _Wnd;
 
-    /// <summary>A channel address is set, so the channel can be opened.</summary>
-    public static bool ChannelSet => IsWebAddress(BuildConfig.Str(ChannelKey));
-
-    public static bool IsWebAddress(string s) =>
-        Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+    /// <summary>The build names a channel and a web page for it, so the channel can be opened.</summary>
+    public static bool ChannelSet => BuildConfig.Str(ChannelKey).Length > 0 && BuildConfig.Str(VideoPageKey).StartsWith("http", StringComparison.Ordinal);
 
     public void InitMgr()
     {

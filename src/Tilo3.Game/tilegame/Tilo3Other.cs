@@ -20,6 +20,9 @@ public sealed class Tilo3Other
     public const string AddSound = "加1格";
     public const string LevelFormat = "关卡.{0}";
     public const string ChallengeTitle = "挑战";
+    /// <summary>Pages of a tool button's "_Pay": no badge, free uses, a price in reach, a price out of reach.</summary>
+    public const int PayNone = 0, PayFree = 1, PayCoin = 2, PayShort = 3;
+    public const float ScreenWidth = 720, ToolWidth = 128, ToolStep = 160, ToolRowY = 1055;
     public const string ComboTip = "快速连续消除三个，可获得连击加分！";
     /// <summary>Set once the combo meter has been explained.</summary>
     public const string ComboTipKey = "Tilo3_ComboTip";
@@ -162,8 +165,6 @@ public sealed class Tilo3Other
         btn.Title = (free > 0 ? free : price).ToString(CultureInfo.InvariantCulture);
     }
 
-    public const int PayNone = 0, PayFree = 1, PayCoin = 2, PayShort = 3;
-
     public void InitAddTile()
     {
         int page = GameParams._MaxLv < GameParams._OpenAddTileBtn ? 0 : GameParams._MaxSlotNum <= 7 ? 1 : 2;
@@ -194,8 +195,6 @@ public sealed class Tilo3Other
             _AddButton.Y = (_BackBtn?.Y ?? ToolRowY) - tray.Y;
         }
     }
-
-    public const float ScreenWidth = 720, ToolWidth = 128, ToolStep = 160, ToolRowY = 1055;
 
     public void SetLvTitle(int lv)
     {

@@ -51,7 +51,16 @@ internal sealed class HomeGame : IDisposable
         Assert.True(Host.StepUntil(() => logic._Wnd is { _HandedOver: true, _Exist: false }, 5), "the splash did not hand over");
         Host.StepSeconds(0.5f);
         if (lessons) PastLessons();
+        PastStartPopup();
         return logic._Wnd!;
+    }
+
+    /// <summary>Closes the rating prompt or the share invitation a later start shows over the map, as a player would.</summary>
+    public void PastStartPopup()
+    {
+        if (Front<UIBase>() is not (Tilo3.Game.Meta.GoodWnd1 or Tilo3.Game.Meta.ShareFriendWnd) || Front<UIBase>()!._CloseBtn is not { } close) return;
+        Tap(close);
+        Host.StepSeconds(0.6f);
     }
 
     /// <summary>Taps play on every demonstration a level start opens, as a player would, until the level is in play.</summary>
