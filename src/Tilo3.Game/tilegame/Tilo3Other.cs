@@ -265,6 +265,8 @@ public sealed class Tilo3Other
     {
         if (_GuideLabel is null) return;
         Tweens.Kill(_GuideLabel);
+        // The passing message comes on its dark backing, so it reads over any board.
+        if (_GuideBg is not null) Tweens.Kill(_GuideBg);
         _GuideLabel.MText(v);
         _GuideLabel.Visible = true;
         _GuideLabel.Alpha = 1;
