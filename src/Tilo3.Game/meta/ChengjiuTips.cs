@@ -54,6 +54,13 @@ public sealed class ChengjiuTips : UIBase
         return base.OnOpen();
     }
 
+    // Windows opened after the toast would cover it while it shows.
+    public override void OnUpdate(int tick)
+    {
+        if (_Wnd is { IsDisposed: false, Parent: { } layer } w && _Show is { IsPlaying: true } && layer.GetChildAt(layer.NumChildren - 1) != w)
+            layer.SetChildIndex(w, int.MaxValue);
+    }
+
     /// <summary>Game-services id of an achievement, "" when the build has none.</summary>
     public static string _DataSDK(string name) => BuildConfig.Str(IdKeyPrefix + name);
 
