@@ -35,6 +35,16 @@ public static class BuildConfig
         return list;
     }
 
+    /// <summary>A table of texts by name (an object of texts); empty when missing. Non-text values are dropped.</summary>
+    public static IReadOnlyDictionary<string, string> Map(string key)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!Values.TryGetValue(key, out var v) || v.ValueKind != JsonValueKind.Object) return map;
+        foreach (var p in v.EnumerateObject())
+            if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 } s) map[p.Name] = s;
+        return map;
+    }
+
     /// <summary>Replaces the settings with this JSON text (tests); null reloads the shipped file.</summary>
     public static void Load(string? json)
     {

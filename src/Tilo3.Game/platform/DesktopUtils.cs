@@ -176,6 +176,12 @@ public sealed class DesktopUtils : ISDKUtils
 
     public override void JumpYoutubeURL(string id)
     {
+        // The channel may be set as a whole web address; anything else is an id for the template.
+        if (WebRequests.ParseHttpAddress(id) is { } page)
+        {
+            OpenQuietly(page.AbsoluteUri);
+            return;
+        }
         string template = BuildConfig.Str(VideoPageKey);
         if (template.Length == 0 || string.IsNullOrEmpty(id))
         {
