@@ -333,6 +333,7 @@ public sealed class Tilo3Level : UIBase
         if (_TimeUI is not null) WidgetTextField.ShowOnline(_timeField, _TimeUI, tick, ref _onlineReady);
         // The wheel's mark: the day's free turn is waiting.
         if (_RotateBtn?.GetController("redstatus") is { } wheelRed) wheelRed.SelectedIndex = Meta.RotateWnd.FreeSpin ? 1 : 0;
+        if (_OnlineBtn?.GetController("redstatus") is { } giftRed) giftRed.SelectedIndex = GameParams._OnlineTime <= 0 ? 1 : 0;
         if (_MoreGameBtn is not null) _MoreGameBtn.Visible = Msg.Send(MsgID.MoreGameCanOpen)?._B ?? false;
     }
 }
