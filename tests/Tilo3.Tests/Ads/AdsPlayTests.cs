@@ -63,7 +63,7 @@ public class AdsPlayTests
         // With a privacy address in the build, the question links to it.
         using (var g = new AdsGame(presetConsent: false))
         {
-            Tilo3.Game.Platform.BuildConfig.Load("""{ "privacyPolicyUrl": "https://example.org/privacy" }""");
+            Tilo3.Game.Platform.BuildConfig.Load("""{ "privacyUrl": "https://example.org/privacy" }""");
             g.Splash();
             Assert.True(g.Host.StepUntil(() => g.Front<ConsentWnd>() is { _Exist: true }, 3));
             Assert.True(g.Front<ConsentWnd>()!._Wnd!.GetChild("_PrivacyBtn")!.Visible);
