@@ -81,8 +81,10 @@ public class CrossPromotionTests
         string tapped;
         try
         {
+            var lines = new List<string>();
             using (var h = Start(server, store, device, dir.FullName))
             {
+                GameLog.MessageLogged += (_, l) => lines.Add(l);
                 h.Splash();
                 Settle(h, () => MoreGameMgr._CanOpen && MoreGameMgr.Inst!.down_index >= 3);
                 Assert.Equal(["com.maker.alpha", "com.maker.beta", "com.maker.delta"], MoreGameMgr._CanUsedGames.Select(g => g.pkg_name));
@@ -103,6 +105,8 @@ public class CrossPromotionTests
                 h.Host.StepSeconds(0.6f);
                 Assert.NotNull(h.Front<Tilo3Level>());
                 Assert.Empty(Reports(server));
+                // Keys, names and referrers are build settings: the log shows none of them.
+                Assert.DoesNotContain(lines, l => l.Contains("k3y") || l.Contains("org.tilo3.game") || l.Contains("org_tilo3_game"));
                 PrefsMgr.Flush();
             }
 
