@@ -11,6 +11,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     public Texture2D Get(UITexture t)
     {
         if (_uploaded.TryGetValue(t.Id, out var e) && e.Version == t.Version) return e.Texture;
+        if (t.Patched) return UploadPatches(t, e.Texture);
         var pixels = t.Pixels;
         if (pixels is null) return e.Texture;
         Texture2D tex;
@@ -42,6 +43,32 @@ internal sealed unsafe class GpuTextures : IDisposable
     }
 
     private byte[] _part = new byte[64 * 1024];
+
+    private Texture2D UploadPatches(UITexture t, Texture2D tex)
+    {
+        if (tex.Id == 0)
+        {
+            // Nothing is sampled outside the patches written into it, so the page starts empty.
+            uint id = Rlgl.LoadTexture(null, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            tex = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+        var patches = t.Patches;
+        for (int i = 0; i < patches.Count; i++)
+        {
+            var p = patches[i];
+            int clear = p.ClearWidth * p.ClearHeight * 4;
+            if (_part.Length < clear) _part = new byte[Math.Max(clear, _part.Length * 2)];
+            Array.Clear(_part, 0, clear);
+            fixed (byte* z = _part) Rlgl.UpdateTexture(tex.Id, p.ClearX, p.ClearY, p.ClearWidth, p.ClearHeight, PixelFormat.UncompressedR8G8B8A8, z);
+            if (p.Width > 0 && p.Height > 0 && p.Pixels.Length >= p.Width * p.Height * 4)
+                fixed (byte* px = p.Pixels) Rlgl.UpdateTexture(tex.Id, p.X, p.Y, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, px);
+        }
+        t.ClearPatches();
+        _uploaded[t.Id] = (tex, t.Version);
+        t.MarkUploaded();
+        return tex;
+    }
 
     /// <summary>Copies the changed rows into one block (GL wants it packed) and sends only that.</summary>
     private void UploadPart(uint id, byte[] pixels, int stride, int x, int y, int w, int h)

@@ -13,6 +13,17 @@ public static class MainThread
     /// <summary>Background work that will post back; the headless host can wait for it to settle.</summary>
     public static int PendingBackground => Volatile.Read(ref _pendingBackground);
 
+    /// <summary>Runs <paramref name="work"/> on a worker thread, counted as background work until it ends.</summary>
+    public static void Background(Action work)
+    {
+        BeginBackground();
+        _ = Task.Run(() =>
+        {
+            try { work(); }
+            finally { EndBackground(); }
+        });
+    }
+
     internal static void BeginBackground() => Interlocked.Increment(ref _pendingBackground);
     internal static void EndBackground() => Interlocked.Decrement(ref _pendingBackground);
 

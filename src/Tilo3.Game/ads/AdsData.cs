@@ -19,7 +19,8 @@ public static class AdsData
     public const string BigBannerKey = "maxMrecIds";
     public const string AppKeyKey = "ironSourceAppKey";
     public const string PublisherKey = "adsPublisherId";
-    public const string PrivacyKey = "privacyPolicyUrl";
+    // The same setting the settings window opens.
+    public const string PrivacyKey = "privacyUrl";
 
     public static string[] _AdmobBtmBannerIDs => Ids(AdmobBtmBannerKey);
     public static string[] _AdmobBigBannerIDs => Ids(AdmobBigBannerKey);

@@ -20,6 +20,7 @@ public static class GameBoot
         // The bridge's handshake calls GameMain with the screen metrics (at the latest after 0.1 s).
         main.AddComponent<SDKUtils>();
         main.AddComponent<AnalyseUtils>();
+        main.AddComponent<LogCollect>();
         main.AddComponent<Shell.StoreNotice>();
         return root;
     }

@@ -82,5 +82,10 @@ public static class GameReset
         DownloadJson.ResetStatic();
         SDKUtils.ResetStatic();
         AnalyseUtils.ResetStatic();
+        LogCollect.ResetStatic();
+        UserSDKMgr.ResetStatic();
+        PhbRealTime.ResetStatic();
+        MoreGameMgr.ResetStatic();
+        MoreGameWnd2.ResetStatic();
     }
 }

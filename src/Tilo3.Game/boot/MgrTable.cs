@@ -24,13 +24,13 @@ public static class MgrTable
     /// <summary>Built when the splash sends InitMgrCtrl.</summary>
     public static readonly MgrEntry[] Second =
     [
-        new("MoreGameMgr", null),
+        new("MoreGameMgr", () => new Platform.MoreGameMgr()),
         new("UIPkgMgr", () => new UIPkgMgr()),
         new("TaskMgr", () => new Meta.TaskMgr()),
         new("AdsCtrl", () => new Ads.AdsCtrl()),
         new("PauseMgr", () => new Shell.PauseMgr()),
         new("ShaderUtils", () => new ShaderUtils()),
-        new("PhbMrg", null),
+        new("PhbMrg", () => new Platform.PhbMrg()),
         new("ShopMgr", () => new Meta.ShopMgr()),
         new("SoundMgr", () => new Shell.SoundMgr()),
         new("VibratorMgr", () => new Shell.VibratorMgr()),
@@ -38,7 +38,7 @@ public static class MgrTable
         new("GoodMgr", () => new Meta.GoodMgr()),
         new("ShareMgr", () => new Meta.ShareMgr()),
         new("ChengjiuMgr", () => new Meta.ChengjiuMgr()),
-        new("UserSDKMgr", null),
+        new("UserSDKMgr", () => new Platform.UserSDKMgr()),
         new("ThemeMgr", () => new Meta.ThemeMgr()),
         new("MainLogic", () => new Shell.MainLogic()),
         new("BeizerMgr", () => new TileGame.Effects.BeizerMgr()),

@@ -46,6 +46,8 @@ public sealed class Tilo3Level : UIBase
     private readonly Action<EventContext> _onRotate;
     public Meta.RotateWnd? _RotateWnd;
     public Tilo3OnlineWnd? _OnlineWnd;
+    private WidgetTextField? _timeField;
+    private bool _onlineReady;
     private readonly Action<bool> _showAgain;
     private IReadOnlyList<int> _stars = [];
     private int _maxLv;
@@ -124,6 +126,8 @@ public sealed class Tilo3Level : UIBase
         if (_ThemeBtn is not null) _ThemeBtn.Visible = WindowCalls.Bound(MsgID.OpenTheme);
         ShowTaskRed(Meta.TaskDataMgr._RedNum);
         _TimeLabel = _OnlineBtn?.FindChild("title");
+        _timeField = _TimeLabel is null ? null : new WidgetTextField(_TimeLabel);
+        _onlineReady = false;
         _OnlineCtrl = _OnlineBtn?.GetController("_Model");
         _StageTxt = w.GetChild("title");
         _Slider = w.GetChild<Slider>("_LevelBar");
@@ -326,9 +330,10 @@ public sealed class Tilo3Level : UIBase
     public override void OnUpdate(int tick)
     {
         if (_OnlineCtrl is not null) _OnlineCtrl.SelectedIndex = GameParams._OnlineTime > 0 ? 1 : 0;
-        if (_TimeLabel is ITextField field && _TimeUI is not null) _TimeUI.OnUpdate(field, GameParams._OnlineTime, tick);
+        if (_TimeUI is not null) WidgetTextField.ShowOnline(_timeField, _TimeUI, tick, ref _onlineReady);
         // The wheel's mark: the day's free turn is waiting.
         if (_RotateBtn?.GetController("redstatus") is { } wheelRed) wheelRed.SelectedIndex = Meta.RotateWnd.FreeSpin ? 1 : 0;
+        if (_OnlineBtn?.GetController("redstatus") is { } giftRed) giftRed.SelectedIndex = GameParams._OnlineTime <= 0 ? 1 : 0;
         if (_MoreGameBtn is not null) _MoreGameBtn.Visible = Msg.Send(MsgID.MoreGameCanOpen)?._B ?? false;
     }
 }

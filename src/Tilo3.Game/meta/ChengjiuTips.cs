@@ -15,7 +15,7 @@ public sealed class ChengjiuTips : UIBase
     public const string LvFormat = "Lv.{0}";
     public const string ScoreFormat = "超越第{0}名";
     public const string Sound = "成就";
-    public const string IdKeyPrefix = "achievementId.";
+    public const string IdsKey = "AchievementIds";
     public const int MaxLvPage = 9;
 
     /// <summary>Achievement levels already toasted in this run, by name and level.</summary>
@@ -54,8 +54,15 @@ public sealed class ChengjiuTips : UIBase
         return base.OnOpen();
     }
 
+    // Windows opened after the toast would cover it while it shows.
+    public override void OnUpdate(int tick)
+    {
+        if (_Wnd is { IsDisposed: false, Parent: { } layer } w && _Show is { IsPlaying: true } && layer.GetChildAt(layer.NumChildren - 1) != w)
+            layer.SetChildIndex(w, int.MaxValue);
+    }
+
     /// <summary>Game-services id of an achievement, "" when the build has none.</summary>
-    public static string _DataSDK(string name) => BuildConfig.Str(IdKeyPrefix + name);
+    public static string _DataSDK(string name) => BuildConfig.Map(IdsKey).TryGetValue(name, out var id) ? id : "";
 
     public void SetValue(TaskData task)
     {

@@ -8,6 +8,7 @@ namespace Tilo3.Game.Meta;
 public sealed class GoodWnd2 : UIBase
 {
     public const string Title = "请给我们好评!";
+    public const string Header = "反馈";
     public const string DescKey = "请给我们一些建议!";
     public const string SubmitKey = "提交[大]";
     public const string PromptKey = "写下您的评价";
@@ -37,7 +38,7 @@ public sealed class GoodWnd2 : UIBase
     public override void ChangeLge()
     {
         _Wnd?.GetChild("_Title").MText(Title);
-        SetTitle(Title);
+        SetTitle(Header);
         _Wnd?.GetChild("_DescLab").MText(DescKey);
         _GoodBtn.MText(SubmitKey);
         if (_HelpText is not null) _HelpText.Prompt = MutilLge.Localise(PromptKey);

@@ -74,9 +74,27 @@ public sealed class DesktopUtils : ISDKUtils
 
     public override void GetOSVersion() => _versionAsked = true;
 
+    public const string CopiedKey = "已复制到剪贴板";
+    public const string ShareByMailKey = "ShareByMail";
+
+    /// <summary>The text, and the game's store page when the build has one, goes on the clipboard; a note says so.</summary>
     public override void Clipboard(string title, string context)
     {
-        if (!Device.SetClipboard(context ?? "")) GameLog.Warning("the clipboard did not take the text");
+        string text = context ?? "";
+        if (StorePage(GetPkgName()) is { } page) text = text.Length == 0 ? page : text + " " + page;
+        if (!Device.SetClipboard(text))
+        {
+            GameLog.Warning("the clipboard did not take the text");
+            return;
+        }
+        Toast.Show(MutilLge.Localise(CopiedKey));
+        // With the setting on, a mail program gets the same text to send on.
+        if (!BuildConfig.Bool(ShareByMailKey)) return;
+        var mail = new Uri("mailto:?subject=" + Uri.EscapeDataString(title ?? "") + "&body=" + Uri.EscapeDataString(text));
+        Device.Open(mail, ok =>
+        {
+            if (!ok) GameLog.Info("no mail program took the shared text");
+        });
     }
 
     public override void SendEmail(string email, string title, string content, string error)
@@ -158,6 +176,12 @@ public sealed class DesktopUtils : ISDKUtils
 
     public override void JumpYoutubeURL(string id)
     {
+        // The channel may be set as a whole web address; anything else is an id for the template.
+        if (WebRequests.ParseHttpAddress(id) is { } page)
+        {
+            OpenQuietly(page.AbsoluteUri);
+            return;
+        }
         string template = BuildConfig.Str(VideoPageKey);
         if (template.Length == 0 || string.IsNullOrEmpty(id))
         {

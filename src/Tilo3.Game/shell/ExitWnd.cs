@@ -65,8 +65,7 @@ public sealed class ExitWnd : UIBase
         if (_Wnd.FindChild("_ListBg") is { } bg) bg.Visible = any;
     }
 
-    /// <summary>The cross-promotion fills the list; until it exists there is nothing to show.</summary>
-    private static void FillList(ListView list) { }
+    private static void FillList(ListView list) => Platform.MoreGameWnd2.SetList(list);
 
     public override void ChangeLge()
     {

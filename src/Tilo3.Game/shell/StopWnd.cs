@@ -10,6 +10,7 @@ namespace Tilo3.Game.Shell;
 public sealed class StopWnd : UIBase
 {
     public const string Title = "继续[大]";
+    public const string BackText = "开始游戏";
     public const int AdvertAfterSeconds = 5;
     public const string LogTitle = "OpenStopTime";
     public const string NoAdvertLog = "离线时间【无插页】:";
@@ -33,7 +34,12 @@ public sealed class StopWnd : UIBase
         return base.OnOpen();
     }
 
-    public override void ChangeLge() => _Wnd?.GetChild("title").MText(Title);
+    public override void ChangeLge()
+    {
+        _Wnd?.GetChild("title").MText(Title);
+        // The way back needs a word on it, not a bare green bar.
+        _Wnd?.GetChild("_CloseBtn").MText(BackText);
+    }
 
     public override bool OnClose()
     {

@@ -54,6 +54,8 @@ public sealed class Tilo3Other
     public readonly Widget? _TimeLabel;
     public readonly Controller? _OnlineCtrl;
     public readonly TimeUI _TimeUI = new();
+    private readonly WidgetTextField? _timeField;
+    private bool _onlineReady;
     public const string TipKey = "领取";
     public const float PigTweenTime = 0.5f;
     public readonly Controller? _BgModel;
@@ -115,6 +117,7 @@ public sealed class Tilo3Other
         _OnlineCtrl = _OnlineBtn?.GetController("_Model");
         _OnlineTran = _OnlineBtn?.GetTransition("show");
         _TimeLabel = _OnlineBtn?.GetChild("title");
+        if (_TimeLabel is not null) _timeField = new WidgetTextField(_TimeLabel);
         _PigBtn?.OnClick.Add(OnPig);
         _OnlineBtn?.OnClick.Add(OnOnline);
         if (_TipBtn is not null) _TipBtn.Visible = false;
@@ -265,6 +268,8 @@ public sealed class Tilo3Other
     {
         if (_GuideLabel is null) return;
         Tweens.Kill(_GuideLabel);
+        // The passing message comes on its dark backing, so it reads over any board.
+        if (_GuideBg is not null) Tweens.Kill(_GuideBg);
         _GuideLabel.MText(v);
         _GuideLabel.Visible = true;
         _GuideLabel.Alpha = 1;
@@ -382,7 +387,7 @@ public sealed class Tilo3Other
     public void OnUpdate(int tick)
     {
         Online();
-        if (_TimeLabel is ITextField field) _TimeUI.OnUpdate(field, GameParams._OnlineTime, tick);
+        WidgetTextField.ShowOnline(_timeField, _TimeUI, tick, ref _onlineReady);
         if (_PigBar is { IsDisposed: false } pig)
         {
             // The claim mark shows from the amount the bank opens at, not only when it is full.

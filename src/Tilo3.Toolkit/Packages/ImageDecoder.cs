@@ -22,6 +22,20 @@ public static class ImageDecoder
         return (info.Width, info.Height, pixels);
     }
 
+    /// <summary>A picture re-encoded as PNG; null when it is no picture or a side exceeds <paramref name="maxSide"/>.</summary>
+    public static byte[]? ReencodePng(byte[] data, int maxSide)
+    {
+        using var codec = SKCodec.Create(new SKMemoryStream(data));
+        if (codec is null) return null;
+        var (w, h) = (codec.Info.Width, codec.Info.Height);
+        if (w <= 0 || h <= 0 || w > maxSide || h > maxSide) return null;
+        using var bitmap = SKBitmap.Decode(codec);
+        if (bitmap is null) return null;
+        using var image = SKImage.FromBitmap(bitmap);
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        return png?.ToArray();
+    }
+
     public static UITexture? Decode(byte[] data, string name)
     {
         var d = DecodePixels(data);

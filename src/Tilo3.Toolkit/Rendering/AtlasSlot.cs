@@ -11,4 +11,6 @@ internal sealed class AtlasSlot(UITexture texture, DynamicAtlas.Shelf shelf, int
     /// <summary>Where the picture itself sits, inside the padding.</summary>
     public RectF Source { get; set; }
     public bool Freed { get; set; }
+    /// <summary>This place's picture while it waits for the GPU.</summary>
+    public TexturePatch? Patch { get; set; }
 }

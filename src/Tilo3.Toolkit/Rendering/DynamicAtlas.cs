@@ -46,7 +46,7 @@ internal static class DynamicAtlas
         foreach (var page in Pages)
             if (TryPlace(page, w, shelfH, out var slot)) return Fill(slot, width, height, pixels);
         if (Pages.Count >= MaxPages) return null;
-        var fresh = new Page { Texture = new UITexture(PageSize, PageSize, new byte[PageSize * PageSize * 4]) { Name = $"dynamic#{Pages.Count}" } };
+        var fresh = new Page { Texture = new UITexture(PageSize, PageSize) { Name = $"dynamic#{Pages.Count}" } };
         Pages.Add(fresh);
         return TryPlace(fresh, w, shelfH, out var s) ? Fill(s, width, height, pixels) : null;
     }
@@ -93,14 +93,19 @@ internal static class DynamicAtlas
 
     private static AtlasSlot Fill(AtlasSlot slot, int width, int height, byte[] pixels)
     {
-        var dst = slot.Texture.Pixels!;
-        int stride = PageSize * 4;
-        // Clear the whole slot first: a reused slot still holds the last picture's pixels.
-        for (int y = 0; y < slot.Shelf.Height; y++)
-            Array.Clear(dst, (slot.Y + y) * stride + slot.X * 4, slot.Width * 4);
-        for (int y = 0; y < height; y++)
-            Buffer.BlockCopy(pixels, y * width * 4, dst, (slot.Y + Pad + y) * stride + (slot.X + Pad) * 4, width * 4);
-        slot.Texture.MarkDirty(slot.X, slot.Y, slot.Width, slot.Shelf.Height);
+        // A rewrite before the GPU took the last one replaces it, so what waits is never more than what lives.
+        var patch = slot.Patch ??= new TexturePatch();
+        // The whole slot is cleared first: a reused slot still holds the last picture's pixels.
+        patch.ClearX = slot.X;
+        patch.ClearY = slot.Y;
+        patch.ClearWidth = slot.Width;
+        patch.ClearHeight = slot.Shelf.Height;
+        patch.X = slot.X + Pad;
+        patch.Y = slot.Y + Pad;
+        patch.Width = width;
+        patch.Height = height;
+        patch.Pixels = pixels;
+        slot.Texture.AddPatch(patch);
         slot.Source = new RectF(slot.X + Pad, slot.Y + Pad, width, height);
         return slot;
     }
@@ -114,6 +119,8 @@ internal static class DynamicAtlas
     {
         if (slot.Freed) return;
         slot.Freed = true;
+        if (slot.Patch is { } patch) slot.Texture.RemovePatch(patch);
+        slot.Patch = null;
         var shelf = slot.Shelf;
         if (--shelf.Live <= 0)
         {

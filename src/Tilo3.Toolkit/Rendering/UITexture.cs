@@ -35,6 +35,37 @@ public sealed class UITexture : IDisposable
         Set(width, height, pixels);
     }
 
+    /// <summary>A texture written only in patches (<see cref="AddPatch"/>): no pixels on this side.</summary>
+    public UITexture(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Patched = true;
+    }
+
+    public bool Patched { get; }
+
+    private readonly List<TexturePatch> _patches = new();
+
+    /// <summary>Patches not yet sent to the GPU, oldest first.</summary>
+    public IReadOnlyList<TexturePatch> Patches => _patches;
+
+    public void AddPatch(TexturePatch patch)
+    {
+        if (!_patches.Contains(patch)) _patches.Add(patch);
+        Version++;
+    }
+
+    /// <summary>A patch whose place was given up before it was sent: nothing will sample it.</summary>
+    public void RemovePatch(TexturePatch patch) => _patches.Remove(patch);
+
+    /// <summary>Once sent: the pictures are let go, the patch objects kept for the next rewrite of their place.</summary>
+    public void ClearPatches()
+    {
+        foreach (var p in _patches) p.Pixels = [];
+        _patches.Clear();
+    }
+
     /// <summary>The part changed since the GPU copy was last brought up to date (x, y, width, height), or null for all of it.</summary>
     public (int X, int Y, int Width, int Height)? Dirty { get; private set; }
 
@@ -80,6 +111,7 @@ public sealed class UITexture : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         Pixels = null;
+        _patches.Clear();
         if (Uploaded) ReleasedIds.Enqueue(Id);
     }
 

@@ -51,15 +51,29 @@ public class ProgressBar : Composite
         }
         if (FindChild("title") is { } title)
         {
+            var (a, b) = TitleType switch
+            {
+                ProgressTitle.Percent => (Math.Round(Ratio * 100), 0),
+                ProgressTitle.ValueAndMax => (Math.Round(_shown), Math.Round(_max)),
+                ProgressTitle.Value => (Math.Round(_shown), 0),
+                _ => (Math.Round(_max), 0d),
+            };
+            // A bar that moves every frame writes its text only when the figures shown change.
+            if (title.Text is not null && a == _titleA && b == _titleB && TitleType == _titleType) return;
+            _titleA = a;
+            _titleB = b;
+            _titleType = TitleType;
             title.Text = TitleType switch
             {
-                ProgressTitle.Percent => $"{Math.Round(Ratio * 100)}%",
-                ProgressTitle.ValueAndMax => $"{Math.Round(_shown)}/{Math.Round(_max)}",
-                ProgressTitle.Value => $"{Math.Round(_shown)}",
-                _ => $"{Math.Round(_max)}",
+                ProgressTitle.Percent => $"{a}%",
+                ProgressTitle.ValueAndMax => $"{a}/{b}",
+                _ => $"{a}",
             };
         }
     }
+
+    private double _titleA = double.NaN, _titleB = double.NaN;
+    private ProgressTitle _titleType;
 
     /// <summary>The width the bar has at full value (its width in the package).</summary>
     protected float BarFullWidth

@@ -15,6 +15,8 @@ public sealed class Shape : Widget
     private ShapeKey _key;
     private int _version = 1, _renderedVersion;
     private float _renderedScale, _pad;
+    // Set once the width changes after the first picture: drawn in three slices from a picture of fixed width.
+    private bool _sliced;
 
     public ShapeKind Kind { get => _kind; set { _kind = value; _version++; } }
     public uint FillColor { get => _fill; set { if (_fill != value) { _fill = value; _version++; } } }
@@ -68,6 +70,10 @@ public sealed class Shape : Widget
                     _pad = ShapeRaster.Padding(_shadowBlur, _shadowOffsetY, _shadow);
                     var key = new ShapeKey(_kind, _fill, _gradientTo, _outline, _outlineWidth, _radius, _shadow,
                         _shadowOffsetY, _shadowBlur, Width, Height, scale);
+                    // A bar that fills up would otherwise be drawn anew every frame.
+                    if (!_sliced && _texture is not null && _kind != ShapeKind.Circle && key != _key && key == _key with { Width = Width })
+                        _sliced = true;
+                    if (_sliced) key = key with { Width = 2 * SliceCap + 2 };
                     if (_texture is null || key != _key)
                     {
                         var next = ShapeCache.Acquire(key, this, _pad);
@@ -76,13 +82,33 @@ public sealed class Shape : Widget
                         _key = key;
                     }
                 }
-                context.List.Add(_texture.Texture, _texture.Source,
-                    new RectF(-_pad, -_pad, Width + 2 * _pad, Height + 2 * _pad), world,
-                    Colors.WithAlpha(Colors.White, alpha), clip, BlendMode.Alpha,
-                    Shine is not null ? QuadEffect.Shine : effect, Shine);
+                var e = Shine is not null ? QuadEffect.Shine : effect;
+                uint tint = Colors.WithAlpha(Colors.White, alpha);
+                if (_sliced) DrawSliced(context, world, tint, clip, e);
+                else
+                    context.List.Add(_texture.Texture, _texture.Source,
+                        new RectF(-_pad, -_pad, Width + 2 * _pad, Height + 2 * _pad), world, tint, clip, BlendMode.Alpha, e, Shine);
             }
         }
         Effect?.Draw(context, world, alpha, clip);
+    }
+
+    // The part of each end that holds the corners and the outline; the middle is all alike.
+    private float SliceCap => MathF.Ceiling(MathF.Min(_kind == ShapeKind.RoundRect ? _radius : 0, Height / 2)) + MathF.Ceiling(_outlineWidth) + 1;
+
+    private void DrawSliced(RenderContext context, in Matrix2D world, uint tint, in RectF clip, QuadEffect effect)
+    {
+        var src = _texture!.Source;
+        float cap = SliceCap, k = src.Width / (2 * cap + 2 + 2 * _pad);
+        float half = MathF.Min(cap, Width / 2), y = -_pad, h = Height + 2 * _pad;
+        float ends = (_pad + half) * k;
+        context.List.Add(_texture.Texture, new RectF(src.X, src.Y, ends, src.Height), new RectF(-_pad, y, _pad + half, h),
+            world, tint, clip, BlendMode.Alpha, effect, Shine);
+        if (Width > 2 * cap)
+            context.List.Add(_texture.Texture, new RectF(src.X + (_pad + cap + 0.5f) * k, src.Y, k, src.Height),
+                new RectF(cap, y, Width - 2 * cap, h), world, tint, clip, BlendMode.Alpha, effect, Shine);
+        context.List.Add(_texture.Texture, new RectF(src.X + src.Width - ends, src.Y, ends, src.Height),
+            new RectF(Width - half, y, half + _pad, h), world, tint, clip, BlendMode.Alpha, effect, Shine);
     }
 
     /// <summary>The texture this shape draws from (shared with equal shapes); null until drawn.</summary>

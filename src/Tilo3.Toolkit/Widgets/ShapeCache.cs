@@ -28,7 +28,7 @@ internal static class ShapeCache
     {
         if (!Entries.TryGetValue(key, out var e))
         {
-            var (w, h, px) = ShapeRaster.Render(shape, key.Scale, pad);
+            var (w, h, px) = ShapeRaster.Render(shape, key.Width, key.Height, key.Scale, pad);
             e = new Entry { Picture = new RasterPicture(w, h, px, "shape") };
             Entries[key] = e;
         }

@@ -8,10 +8,11 @@ internal static class ShapeRaster
     public static float Padding(float blur, float offsetY, uint shadow) =>
         (shadow & 0xFF) == 0 ? 1 : MathF.Ceiling(blur * 2 + MathF.Abs(offsetY)) + 1;
 
-    public static (int Width, int Height, byte[] Pixels) Render(Shape s, float scale, float pad)
+    /// <summary>Draws <paramref name="s"/>'s look at the size <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public static (int Width, int Height, byte[] Pixels) Render(Shape s, float width, float height, float scale, float pad)
     {
-        int w = Math.Clamp((int)MathF.Ceiling((s.Width + 2 * pad) * scale), 1, 4096);
-        int h = Math.Clamp((int)MathF.Ceiling((s.Height + 2 * pad) * scale), 1, 4096);
+        int w = Math.Clamp((int)MathF.Ceiling((width + 2 * pad) * scale), 1, 4096);
+        int h = Math.Clamp((int)MathF.Ceiling((height + 2 * pad) * scale), 1, 4096);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
@@ -19,8 +20,8 @@ internal static class ShapeRaster
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(scale);
             canvas.Translate(pad, pad);
-            var rect = new SKRect(0, 0, s.Width, s.Height);
-            float radius = s.Kind == ShapeKind.RoundRect ? MathF.Min(s.CornerRadius, MathF.Min(s.Width, s.Height) / 2) : 0;
+            var rect = new SKRect(0, 0, width, height);
+            float radius = s.Kind == ShapeKind.RoundRect ? MathF.Min(s.CornerRadius, MathF.Min(width, height) / 2) : 0;
             if ((s.ShadowColor & 0xFF) != 0)
             {
                 using var sp = new SKPaint { IsAntialias = true, Color = ToSk(s.ShadowColor) };
@@ -32,7 +33,7 @@ internal static class ShapeRaster
             using (var paint = new SKPaint { IsAntialias = true, Color = ToSk(s.FillColor) })
             {
                 if (s.GradientTo is { } bottom)
-                    paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, s.Height),
+                    paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height),
                         [ToSk(s.FillColor), ToSk(bottom)], SKShaderTileMode.Clamp);
                 Fill(canvas, s.Kind, rect, radius, paint);
             }
@@ -40,7 +41,7 @@ internal static class ShapeRaster
             {
                 using var op = new SKPaint { IsAntialias = true, Color = ToSk(s.OutlineColor), Style = SKPaintStyle.Stroke, StrokeWidth = s.OutlineWidth };
                 float half = s.OutlineWidth / 2;
-                var inner = new SKRect(half, half, s.Width - half, s.Height - half);
+                var inner = new SKRect(half, half, width - half, height - half);
                 Fill(canvas, s.Kind, inner, MathF.Max(0, radius - half), op);
             }
         }

@@ -63,7 +63,7 @@ public class AdsPlayTests
         // With a privacy address in the build, the question links to it.
         using (var g = new AdsGame(presetConsent: false))
         {
-            Tilo3.Game.Platform.BuildConfig.Load("""{ "privacyPolicyUrl": "https://example.org/privacy" }""");
+            Tilo3.Game.Platform.BuildConfig.Load("""{ "privacyUrl": "https://example.org/privacy" }""");
             g.Splash();
             Assert.True(g.Host.StepUntil(() => g.Front<ConsentWnd>() is { _Exist: true }, 3));
             Assert.True(g.Front<ConsentWnd>()!._Wnd!.GetChild("_PrivacyBtn")!.Visible);
@@ -208,7 +208,7 @@ public class AdsPlayTests
     [InlineData("offline")]
     [InlineData("no fill")]
     [InlineData("silent")]
-    public void WhateverTheInterstitialDoesTheNextLevelAndTheQuitFollow(string trouble)
+    public void WhateverTheInterstitialDoesTheNextLevelReplayMapAndQuitFollow(string trouble)
     {
         using var g = Steady_();
         if (trouble == "offline") AdsNetworks.Online = false;
@@ -216,6 +216,8 @@ public class AdsPlayTests
             foreach (var key in new[] { "max.interstitial", "admob.interstitial", "ironsource.interstitial" }) g.Sim.ScriptFill(key, false);
         if (trouble == "silent") g.Sim.ScriptNextShow("max.interstitial", SimShowOutcome.Silent);
         g.Splash();
+        // The windows are tried on their own, without the first level's lesson under them.
+        foreach (var ui in UIRoot.inst!._Data.ToList()) (ui as UIBase)?.OnClose();
         while (Time.realtimeSinceStartup < 16) g.Host.Step();
 
         GameParams.SelectLv(9);
@@ -229,7 +231,20 @@ public class AdsPlayTests
         g.Host.StepSeconds(5);
         Assert.Equal(1, next);
 
-        while (Time.realtimeSinceStartup < 40) g.Host.Step();
+        // The lost level's window: replay and the map follow the advert, whatever it did.
+        var sent = new Sent(MsgID.Tilo3Restart, MsgID.OpenLvWnd);
+        foreach (var (button, until) in new[] { ("_ReplayBtn", 40f), ("_HomeBtn", 60f) })
+        {
+            while (Time.realtimeSinceStartup < until) g.Host.Step();
+            var fail = new FailOverWnd();
+            fail.Open();
+            g.Host.StepSeconds(0.5f);
+            g.Tap(fail, button);
+            g.Host.StepSeconds(5);
+        }
+        Assert.Equal([MsgID.Tilo3Restart, MsgID.OpenLvWnd], sent.Ids);
+
+        while (Time.realtimeSinceStartup < 80) g.Host.Step();
         var exit = new ExitWnd();
         exit.Open();
         g.Host.StepSeconds(0.5f);
@@ -347,6 +362,17 @@ public class AdsPlayTests
         Assert.Contains(g.Store.Events.Oldest(1000), r => r.Name == "SwitchInterAds" && r.Label == "OpenAds");
         g.Host.StepSeconds(4);
         Assert.Null(g.Screen.FullScreen);
+    }
+
+    /// <summary>Notes the messages of the given ids as they go out.</summary>
+    private sealed class Sent : MessagerBase
+    {
+        public readonly List<MsgID> Ids = new();
+
+        public Sent(params MsgID[] ids)
+        {
+            foreach (var id in ids) Bind((ushort)id, _ => { Ids.Add(id); return null; });
+        }
     }
 
     private static void Away(AdsGame g, float seconds)

@@ -29,9 +29,11 @@ internal sealed class HomeGame : IDisposable
 
     public bool Playing => Level.STATUS == GameCoreBase.GameCoreStatus.PLAYER;
 
-    public HomeGame(MemoryKeyValueStore? store = null, DateTime? today = null)
+    /// <param name="before">Runs on the fresh engine before the boot (build settings, the device).</param>
+    public HomeGame(MemoryKeyValueStore? store = null, DateTime? today = null, Action? before = null)
     {
         _game = new GameHarness(boot: false, store: store, today: today);
+        before?.Invoke();
         Stage = Stage.Install();
         var main = GameBoot.Start();
         GameParams._LvStatus = new List<int>();

@@ -61,11 +61,14 @@ public class RatingShareThemeTests
     public void SharingPutsTheTranslatedTextOnTheClipboardAndCountsTheDailyShare()
     {
         using var g = new ResultsGame();
+        BuildConfig.Load(Store.Replace("{ ", "{ \"ShareByMail\": true, "));
         LgeMgr.SetLanguage("Japanese");
         var wnd = g.Open(new ShareFriendWnd());
         g.Tap(wnd, "_ShareBtn");
         g.Host.StepSeconds(0.6f);
-        Assert.StartsWith(MutilLge.Localise(ShareMgr.TextKey), Device.Clipboard);
+        string text = MutilLge.Localise(ShareMgr.TextKey) + " https://store.example/app?id=com.example.tilo3";
+        Assert.Equal(text, Device.Clipboard);
+        Assert.Equal(["mailto:?subject=" + Uri.EscapeDataString(MutilLge.Localise(ShareMgr.TitleKey)) + "&body=" + Uri.EscapeDataString(text)], Device.Opened);
         Assert.NotEqual(ShareMgr.TextKey, MutilLge.Localise(ShareMgr.TextKey));
         Assert.Contains("Daily_Share:1", g.SentOf(MsgID.CompleteTask));
         Assert.False(wnd._Exist);

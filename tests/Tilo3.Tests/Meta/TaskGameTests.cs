@@ -78,4 +78,28 @@ public class TaskGameTests
             Assert.Equal(0, TaskDataMgr._RedNum);
         }
     }
+
+    [Fact]
+    public void AToolUsedInALevelAdvancesItsTasks()
+    {
+        using var h = new HomeGame(TenLevels());
+        GameClock.Set(Day);
+        h.Splash();
+        var map = h.Front<Tilo3Level>()!;
+        h.Host.StepSeconds(1.1f);
+        var rows = ((MsgRstListTaskData)Msg.Send(MsgID.TaskList)!)._Result!;
+        int Progress(TaskType type) => rows.First(t => t._Type == type)._Progress;
+        int shuffles = Progress(TaskType.UseRefash), tools = Progress(TaskType.Daily_Tools);
+
+        h.Tap(h.MapItem(map, 9));
+        h.Host.StepSeconds(1.5f);
+        h.PastLessons();
+        var game = h.Front<GameWnd>()!;
+        Assert.NotNull(game);
+        h.Tap(game._Other!._SwitchBtn!);
+        h.Host.StepSeconds(1f);
+
+        Assert.Equal(shuffles + 1, Progress(TaskType.UseRefash));
+        Assert.Equal(tools + 1, Progress(TaskType.Daily_Tools));
+    }
 }

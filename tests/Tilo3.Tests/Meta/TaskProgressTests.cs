@@ -85,6 +85,7 @@ public class TaskProgressTests
         Assert.Equal(MutilLge.Localise("水落石出"), tips.tips!.Title);
         Assert.Equal(MutilLge.LocaliseFormat(ChengjiuTips.LvFormat, 1), tips._LvLab!.Text);
         Assert.Equal(1, g.SentOf(MsgID.PlayClipSound).Count(v => (string?)v == ChengjiuTips.Sound));
+        Assert.Equal("tilo3_achievement_05", ChengjiuTips._DataSDK("水落石出"));
         // The toast lets touches through to the window under it, and the back key past it.
         Assert.False(tips._Wnd!.Touchable);
         Assert.Null(Tilo3.Game.Shell.BackKey.FrontWindow(Tilo3.Game.UI.UIRoot.inst!));

@@ -151,6 +151,27 @@ public class WheelTests
     }
 
     [Fact]
+    public void APrizeLeftUnclaimedAtAQuitWaitsOnThePrizePageAtTheNextOpening()
+    {
+        var store = new MemoryKeyValueStore();
+        (int, int) won;
+        using (var g = new ResultsGame(store, today: Day))
+        {
+            var w = OpenWheel(g);
+            g.Tap(w._StartBtn!);
+            SpinToPrize(g, w);
+            won = (w._RewarIndex, w._CoinNum);
+        }
+        using (var again = new ResultsGame(store, today: Day))
+        {
+            var w = OpenWheel(again);
+            Assert.Equal(1, w._Model!.SelectedIndex);
+            Assert.Equal(won, (w._RewarIndex, w._CoinNum));
+            Assert.False(w._StartBtn!.Visible);
+        }
+    }
+
+    [Fact]
     public void TheFirstLightStaysAndTheOthersCycleFourPagesEveryHalfSecond()
     {
         using var g = new ResultsGame(today: Day);

@@ -179,7 +179,8 @@ public class BridgeTests : IDisposable
         Assert.True(Bridge.CheckAppInstalled("com.other.game"));
         Assert.False(Bridge.CheckAppInstalled("../escape"));
         Assert.False(Bridge.CheckAppInstalled("com.not.here"));
-        Assert.Equal("come and play", _device.Clipboard);
+        // The game's store page goes with a shared text.
+        Assert.Equal("come and play " + DesktopUtils.StorePage("org.tilo3.game"), _device.Clipboard);
         Assert.Equal("tilo3|k3y|desk", Bridge.RequestSign());
         Assert.Equal("org.tilo3.game", Bridge.GetPkgName());
         BuildConfig.Load("{}");

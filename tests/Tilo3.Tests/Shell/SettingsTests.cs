@@ -169,8 +169,10 @@ public class SettingsTests
         var set = OpenSettings(h);
         Assert.False(set._RateUs!.Visible);
         Assert.False(set._PrivacyBtn!.Visible);
-        // The column closes up: the quit button moves up under the help.
-        Assert.Equal(set._HelpBtn!.Y + SettingWnd.ColumnGap, set._Exit!.Y);
+        // The column closes up: the leaderboard button moves up under the help, the quit button under it.
+        Assert.True(set._PhbBtn!.Visible);
+        Assert.Equal(set._HelpBtn!.Y + SettingWnd.ColumnGap, set._PhbBtn.Y);
+        Assert.Equal(set._PhbBtn.Y + SettingWnd.ColumnGap, set._Exit!.Y);
         Assert.Equal(1, Msg.Send(MsgID.SendEmail)!._I);
         Assert.Empty(Device.Opened);
     }

@@ -27,13 +27,22 @@ public class DynamicAtlasTests
         var c = new RasterPicture(30, 18, Solid(30, 18, 50), "c"); // same shelf height: takes a's place
         Assert.Equal(spotA.X, c.Source.X);
         Assert.Equal(spotA.Y, c.Source.Y);
-        // The padding column right of c held a's pixels; it must be clear or filtering would pick them up.
-        int pad = ((int)c.Source.Y * page.Width + (int)c.Source.Right) * 4;
-        Assert.Equal(0, page.Pixels![pad + 3]);
-        Assert.Equal(50, page.Pixels[((int)c.Source.Y * page.Width + (int)c.Source.X) * 4]);
-        Assert.NotNull(page.Dirty);
+        // The page keeps no copy of its pixels: what waits for the GPU is b's and c's pictures, not a's.
+        Assert.Null(page.Pixels);
+        Assert.Equal(2, page.Patches.Count);
+        var patch = page.Patches[1];
+        Assert.Equal(50, patch.Pixels[0]);
+        Assert.Equal((c.Source.X, c.Source.Y, 30, 18), (patch.X, patch.Y, patch.Width, patch.Height));
+        // The padding column right of c held a's pixels; it is cleared with the whole slot, or filtering would pick them up.
+        Assert.True(patch.ClearX < c.Source.X && patch.ClearX + patch.ClearWidth > c.Source.Right);
+        Assert.True(patch.ClearY < c.Source.Y && patch.ClearY + patch.ClearHeight > c.Source.Bottom);
         Assert.True(c.TryRewrite(26, 16, Solid(26, 16, 60))); // smaller text: same place
         Assert.Equal(26f, c.Source.Width);
+        // A rewrite before the upload replaces the waiting picture; a freed place's picture is not sent at all.
+        Assert.Equal(2, page.Patches.Count);
+        Assert.Equal(60, page.Patches[1].Pixels[0]);
+        b.Dispose();
+        Assert.Single(page.Patches);
         Assert.False(c.TryRewrite(31, 18, Solid(31, 18, 60))); // larger than its slot: a new picture
 
         var big = new RasterPicture(900, 40, Solid(900, 40, 1), "big"); // too big for a page slot

@@ -39,6 +39,34 @@ public class SharingAndPressTests
     }
 
     [Fact]
+    public void ABarThatFillsUpKeepsOnePictureAndAllocatesNothing()
+    {
+        using var f = new ToolkitFixture();
+        var bar = new Shape { Kind = ShapeKind.RoundRect, CornerRadius = 8, FillColor = 0xFF9ACDFF, GradientTo = 0xF25C9AFF, OutlineColor = 0xFFFFFFFF, OutlineWidth = 2 };
+        bar.SetSize(2, 16);
+        f.Stage.Root.AddChild(bar);
+        f.Stage.BuildRenderList();
+        bar.SetSize(3, 16);
+        f.Stage.BuildRenderList();
+        var picture = bar.Picture;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int w = 4; w <= 300; w += 3)
+        {
+            bar.SetSize(w, 16);
+            f.Stage.BuildRenderList();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(picture, bar.Picture);
+        Assert.Equal(1, ShapeCache.Count);
+
+        // Its slices cover the bar's whole width and meet without a gap.
+        var quads = f.Stage.BuildRenderList();
+        Assert.Equal(3, quads.Count);
+        for (int i = 1; i < quads.Count; i++) Assert.Equal(quads[i - 1].Dest.X + quads[i - 1].Dest.Width, quads[i].Dest.X, 3);
+        Assert.Equal(bar.Width, quads[^1].Dest.X + quads[^1].Dest.Width + quads[0].Dest.X, 3);
+    }
+
+    [Fact]
     public void ADragCancelsTheButtonPressAndTheClick()
     {
         using var f = new ToolkitFixture();
