@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tilo3.Engine;
+using Tilo3.Game.Shell;
 using Tilo3.Game.UI;
 using Tilo3.Game.TileGame;
 using Tilo3.Toolkit;
@@ -132,8 +133,7 @@ public sealed class ScriptRunner
     /// <summary>True once the awaited window is on top or the time is up; the player plays meanwhile.</summary>
     private bool UntilDone()
     {
-        var open = UIRoot.inst?._Data;
-        bool onTop = open is { Count: > 0 } && open[^1].GetType().Name == _untilWindow;
+        bool onTop = UIRoot.inst is { } root && BackKey.FrontWindow(root)?.GetType().Name == _untilWindow;
         _untilLeft -= Time.unscaledDeltaTime;
         if (!onTop && _untilLeft > 0)
         {
@@ -156,7 +156,7 @@ public sealed class ScriptRunner
     {
         // "top/…" starts at the game window on top, whose place in the tree the script cannot know.
         var w = path.StartsWith("top/", StringComparison.Ordinal)
-            ? (UIRoot.inst?._Data is { Count: > 0 } open ? open[^1]._Wnd?.GetChildByPath(path[4..]) : null)
+            ? (UIRoot.inst is { } root ? BackKey.FrontWindow(root)?._Wnd?.GetChildByPath(path[4..]) : null)
             : stage?.Root.GetChildByPath(path);
         if (w is null)
         {

@@ -33,6 +33,7 @@ public sealed class ConsentWnd : UIBase
     public override string _WndName => "ConsentWnd";
     public override byte _CanShowAdsBanner => 0;
     public override bool _CanCloseForBlank => false;
+    public override bool _KeepsFront => true;
 
     public override bool OnOpen()
     {

@@ -2,6 +2,7 @@ using System.Text;
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
+using Tilo3.Game.Shell;
 using Tilo3.Game.UI;
 using Tilo3.Toolkit;
 
@@ -108,10 +109,10 @@ public sealed class Tilo3AutoPlay
             if (root.GetChildAt(i) is not Composite layer || !layer.Visible || !layer.Touchable) continue;
             if (windows is not null && layer == windows._UIRoot)
             {
-                var open = windows._Data;
-                if (open.Count == 0) return null;
-                window = open[^1] as UIBase;
-                return open[^1]._Wnd;
+                // The window drawn in front, not the newest: a question may keep itself over later windows.
+                if (BackKey.FrontWindow(windows) is not { } top) return null;
+                window = top as UIBase;
+                return top._Wnd;
             }
             if (FullScreenPanel(layer, root) is { } panel) return panel;
         }

@@ -62,6 +62,8 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     public abstract string _WndName { get; }
     public virtual bool _CanCloseForBlank => true;
     public virtual byte _CanShowAdsBanner => AdsAreas.BottomBanner;
+    /// <summary>A question that must be answered first: windows opened after it never hide it.</summary>
+    public virtual bool _KeepsFront => false;
 
     public void Open()
     {
@@ -117,8 +119,11 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
         if (!_Exist) return;
         _Wnd!.Visible = true;
         _CoveredBy = null;
+        if (_CoinCoveredBy is not null && _CoinBtn is not null) _CoinBtn.Visible = true;
+        _CoinCoveredBy = null;
         _Wnd.Parent?.SetChildIndex(_Wnd, int.MaxValue);
         CoverPanelsBelow();
+        CoverCoinsBelow();
         OnShow();
     }
 
@@ -132,10 +137,26 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
         if (_BtmPanel is null || UIRoot.inst is not { } root) return;
         foreach (var ui in root._Data)
         {
-            if (ui == this || ui is not UIBase { _Exist: true, _BtmPanel: not null, _CoveredBy: null } below) continue;
+            if (ui == this || ui is not UIBase { _Exist: true, _BtmPanel: not null, _CoveredBy: null, _KeepsFront: false } below) continue;
             if (!below._Wnd!.Visible) continue;
             below._CoveredBy = this;
             below._Wnd.Visible = false;
+        }
+    }
+
+    /// <summary>The window in front whose coin counter stands in for this one's, if any.</summary>
+    public UIBase? _CoinCoveredBy { get; private set; }
+
+    // One coin counter on screen: a window that brings its own puts the counters of the screens below
+    // out of sight until it goes (their places differ from screen to screen).
+    private void CoverCoinsBelow()
+    {
+        if (_CoinBtn is not { Visible: true } || UIRoot.inst is not { } root) return;
+        foreach (var ui in root._Data)
+        {
+            if (ui == this || ui is not UIBase { _Exist: true, _CoinBtn: { Visible: true } coin, _CoinCoveredBy: null } below) continue;
+            below._CoinCoveredBy = this;
+            coin.Visible = false;
         }
     }
 
@@ -144,7 +165,13 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
         if (UIRoot.inst is not { } root) return;
         foreach (var ui in root._Data)
         {
-            if (ui is not UIBase below || below._CoveredBy != this) continue;
+            if (ui is not UIBase below) continue;
+            if (below._CoinCoveredBy == this)
+            {
+                below._CoinCoveredBy = null;
+                if (below._CoinBtn is { IsDisposed: false } coin) coin.Visible = true;
+            }
+            if (below._CoveredBy != this) continue;
             below._CoveredBy = null;
             if (below._Exist) below._Wnd!.Visible = true;
         }

@@ -4,6 +4,8 @@ using Tilo3.Game.Framework;
 using Tilo3.Game.GameWindows;
 using Tilo3.Game.Shell;
 using Tilo3.Game.TileGame;
+using Tilo3.Game.UI;
+using Tilo3.Game.Meta;
 using Tilo3.Toolkit;
 
 namespace Tilo3.Tests.Home;
@@ -215,5 +217,42 @@ public class LevelMapTests
         Assert.Equal(0, ExitMark());
         GameParams._EventDayChallenge.Clear();
         Assert.Equal(1, ExitMark());
+    }
+
+    [Fact]
+    public void OneCoinCounterShowsWhateverWindowIsInFrontOfTheMapOrALevel()
+    {
+        using var h = AtMap(5);
+        var map = h.Front<Tilo3Level>()!;
+        int Counters() => UIRoot.inst!._Data.OfType<UIBase>().Count(w => w._Wnd is { Visible: true } && w._CoinBtn is { Visible: true });
+        void CloseFront()
+        {
+            h.Esc();
+            h.Host.StepSeconds(0.8f);
+        }
+
+        h.Tap(map._ShopBtn!);
+        h.Host.StepSeconds(0.6f);
+        Assert.IsType<ShopWnd>(h.Front<UIBase>());
+        Assert.False(map._CoinBtn!.Visible);
+        Assert.Equal(1, Counters());
+        // Leaving the shop may bring its free-coins offer: still one counter, the map's back once all are gone.
+        for (int i = 0; i < 3 && h.Front<UIBase>() != map; i++)
+        {
+            CloseFront();
+            Assert.Equal(1, Counters());
+        }
+        Assert.Same(map, h.Front<UIBase>());
+        Assert.True(map._CoinBtn.Visible);
+
+        h.Tap(h.MapItem(map, 5));
+        h.Host.StepSeconds(0.6f);
+        h.PastLessons();
+        var game = h.Front<GameWnd>()!;
+        h.Tap(game._CoinBtn!);
+        h.Host.StepSeconds(0.6f);
+        Assert.IsType<ShopWnd>(h.Front<UIBase>());
+        Assert.Equal(1, Counters());
+        Assert.False(game._CoinBtn!.Visible);
     }
 }
