@@ -23,6 +23,7 @@ public sealed class Tilo3Level : UIBase
     public const string WheelText = "转盘";
     public const string ThemeText = "主题";
     public const string ChengJiuText = "成就";
+    public const string MoreGameText = "更多游戏";
     public const float RowHeight = 150;
     public const string LockedText = "通过第{0}关即可解锁";
     public const string LockedSound = "通用按钮";
@@ -260,6 +261,7 @@ public sealed class Tilo3Level : UIBase
         _RotateBtn.MText(WheelText);
         _ThemeBtn.MText(ThemeText);
         _ChengJiuBtn.MText(ChengJiuText);
+        _MoreGameBtn.MText(MoreGameText);
         _StageTxt.MTextFormat(StageFormat, Math.Max(1, _Page));
     }
 

@@ -34,7 +34,26 @@ public class SharingAndPressTests
         a.Dispose();
         b.Dispose();
         Assert.Equal(1, ShapeCache.Count);
+        var kept = c.Picture;
         c.Dispose();
+        Assert.Equal(0, ShapeCache.Count);
+
+        // A plate shown again (a window opened once more) finds its picture instead of drawing it anew.
+        var again = Plate(0xF4A261FF);
+        f.Stage.BuildRenderList();
+        Assert.Same(kept, again.Picture);
+        again.Dispose();
+        // What waits for a comeback is bounded: a window's large panel goes at once, and many small pictures
+        // let go push the oldest out.
+        for (int i = 0; i < 80; i++)
+        {
+            var big = new Shape { Kind = ShapeKind.RoundRect, CornerRadius = 20, FillColor = 0x10203000u + (uint)i };
+            big.SetSize(i == 0 ? 500 : 250, 250);
+            f.Stage.Root.AddChild(big);
+            f.Stage.BuildRenderList();
+            big.Dispose();
+        }
+        Assert.InRange(ShapeCache.IdleCount, 1, (int)(ShapeCache.IdleBytes / (250 * 250 * 4)));
         Assert.Equal(0, ShapeCache.Count);
     }
 
