@@ -99,8 +99,28 @@ public class AllWindowsTests
         Assert.Empty(faults);
     }
 
+    [Fact]
+    public void NoTwoButtonsOfAnyWindowOverlap()
+    {
+        using var h = new WindowHarness();
+        var faults = new List<string>();
+        foreach (var type in Windows)
+        {
+            var w = OpenEach(h, type);
+            // What scrolls passes under the fixed buttons by design.
+            var boxes = Pressable(w._Wnd!, RectF.Infinite, scrolling: false).ToList();
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                    if (boxes[i].Box.Intersect(boxes[j].Box) is { Width: > 1, Height: > 1 })
+                        faults.Add($"{type.Name}: {boxes[i].Name} and {boxes[j].Name}");
+            w.Close();
+            h.Host.StepUntil(() => !w._Exist, CloseWithin);
+        }
+        Assert.Empty(faults);
+    }
+
     // Every visible widget that answers a touch, with its on-screen box cut by the clipping boxes above it.
-    private static IEnumerable<(string Name, RectF Box)> Pressable(Widget w, RectF clip)
+    private static IEnumerable<(string Name, RectF Box)> Pressable(Widget w, RectF clip, bool scrolling = true)
     {
         if (!w.Visible || !w.Touchable) yield break;
         var m = w.WorldMatrix();
@@ -114,9 +134,9 @@ public class AllWindowsTests
             yield return (w.Name, box);
             yield break;
         }
-        if (w is not Composite c) yield break;
+        if (w is not Composite c || !scrolling && c.ScrollPane is not null) yield break;
         var inner = c.Clip ? box : clip;
         foreach (var child in c.Children)
-            foreach (var p in Pressable(child, inner)) yield return p;
+            foreach (var p in Pressable(child, inner, scrolling)) yield return p;
     }
 }
