@@ -63,6 +63,14 @@ public sealed class ExitWnd : UIBase
         bool any = list.NumItems > 0;
         list.Visible = any;
         if (_Wnd.FindChild("_ListBg") is { } bg) bg.Visible = any;
+        // With games to show, the buttons move up and the farewell line makes room for the list; the
+        // window slides in and out to that layout.
+        if (_Wnd.GetController("games") is { } games) games.SelectedIndex = any ? 1 : 0;
+        if (any && FindTransition("up_in_games") is { } open && FindTransition("down_out_games") is { } close)
+        {
+            _Transition!.InitOpenTrans([open]);
+            _Transition.InitCloseTrans([close]);
+        }
     }
 
     private static void FillList(ListView list) => Platform.MoreGameWnd2.SetList(list);

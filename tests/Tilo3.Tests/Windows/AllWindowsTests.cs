@@ -74,6 +74,32 @@ public class AllWindowsTests
     }
 
     [Fact]
+    public void TheExitWindowMakesRoomForOtherGamesOutsideTheAdvertsAndItsButtons()
+    {
+        using var h = new WindowHarness();
+        var w = OpenEach(h, typeof(Tilo3.Game.Shell.ExitWnd));
+        var list = w._Wnd!.GetChild<ListView>("_List")!;
+        // As the list of other games fills it: cards from the shared package, then the room made for them.
+        list.DefaultItem = Tilo3.Game.Platform.MoreGameWnd2.ItemUrl;
+        list.NumItems = 4;
+        list.Visible = true;
+        w._Wnd.GetController("games")!.SelectedIndex = 1;
+        var boxes = Pressable(w._Wnd, RectF.Infinite).ToList();
+        var buttons = boxes.Where(b => b.Name is "OKBtn" or "NOBtn" or "_ChangeBtn").ToList();
+        var cards = boxes.Except(buttons).Where(b => b.Name != "_CloseBtn").ToList();
+        Assert.Equal(3, buttons.Count);
+        Assert.NotEmpty(cards);
+        var faults = new List<string>();
+        foreach (var (area, rect) in AdsAreas.For(w._CanShowAdsBanner))
+            foreach (var (name, box) in boxes)
+                if (box.Intersect(rect) is { Width: > 0, Height: > 0 }) faults.Add($"{name} under the {area}");
+        foreach (var (card, cardBox) in cards)
+            foreach (var (button, box) in buttons)
+                if (box.Intersect(cardBox) is { Width: > 0, Height: > 0 }) faults.Add($"{card} over {button}");
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void NoTwoButtonsOfAnyWindowOverlap()
     {
         using var h = new WindowHarness();
