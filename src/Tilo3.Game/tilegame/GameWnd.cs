@@ -267,7 +267,7 @@ public class GameWnd : UIBase
         int v = GameRandom.Range(40, 60);
         if (_Other is { } other && _Exist)
         {
-            Pop(other._PigXy, "+" + v.ToString(CultureInfo.InvariantCulture));
+            Pop(other._PigXy, NumberText.Gain(v));
             other.SetPig(v);
         }
         else GameParams.AddPigCoin(v);

@@ -405,7 +405,7 @@ public sealed class Tilo3Other
         int index = _GameWnd._ComboIndex;
         if (index == _ComboIndexData) return;
         _ComboIndexData = index;
-        if (_ComboIndex is not null) _ComboIndex.Text = index.ToString(CultureInfo.InvariantCulture);
+        if (_ComboIndex is not null) _ComboIndex.Text = NumberText.Of(index);
         if (index != 0) _ComboTrans?.Play();
         else _ComboTrans?.PlayReverse();
         if (index != 0 && _ComboBar.Visible) ExplainComboOnce();
