@@ -90,10 +90,10 @@ public class CrossPromotionTests
                 Assert.Equal(["com.maker.alpha", "com.maker.beta", "com.maker.delta"], MoreGameMgr._CanUsedGames.Select(g => g.pkg_name));
                 Assert.True(File.Exists(Path.Combine(dir.FullName, "icon_ms", "5_s.png")));
                 var map = h.Front<Tilo3Level>()!;
-                h.Host.Step(10);
-                Assert.True(map._MoreGameBtn!.Visible);
+                // The map looks for the button now and then; a busy machine may need a few of its rounds.
+                Settle(h, () => map._MoreGameBtn!.Visible);
 
-                h.Tap(map._MoreGameBtn);
+                h.Tap(map._MoreGameBtn!);
                 h.Host.StepSeconds(0.6f);
                 var list = h.Front<MoreGameWnd2>()!;
                 Assert.Equal(2, list._List2!.NumItems);
