@@ -31,7 +31,8 @@ public static class GameStart
         // The game's screens paint an opaque background of their own; a window previewed alone has none.
         var renderer = new StageRenderer(stage, extra.ContainsKey("--preview-window") ? new PlainBackgroundRenderer() : null);
         host.Renderer = renderer;
-        host.Renderer = DrawCompareRenderer.Wrap(renderer);
+        // The command line is read once here; the renderer takes what it asks for from the same reading.
+        host.Renderer = DrawCompareRenderer.Wrap(renderer, options);
         if (extra.TryGetValue("--api-level", out var level))
         {
             if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out int api)) ShaderUtils.VersionNum = api;

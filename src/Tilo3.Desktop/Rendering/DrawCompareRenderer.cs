@@ -13,9 +13,9 @@ public sealed class DrawCompareRenderer(StageRenderer inner, int lastFrame, stri
     private int _frame;
 
     /// <summary>The renderer as the command line asks for it: --draw plain, --draw-compare FILE (with --frames).</summary>
-    public static IDesktopRenderer Wrap(StageRenderer renderer)
+    public static IDesktopRenderer Wrap(StageRenderer renderer, DesktopOptions? options = null)
     {
-        var options = DesktopOptions.Parse(Environment.GetCommandLineArgs()[1..]);
+        options ??= DesktopOptions.Parse(Environment.GetCommandLineArgs()[1..]);
         if (options is null) return renderer;
         if (options.Extra.TryGetValue("--draw", out var draw) && draw == "plain")
         {
