@@ -200,6 +200,7 @@ public sealed class DesktopHost
                 SaveScreenshot(now);
             }
             Raylib.EndDrawing();
+            StartupClock.FramePresented();
             if (_frameTimed is { } timed)
             {
                 // Across the buffer swap: flushing, rasterising and presenting are most of a frame.
@@ -209,7 +210,6 @@ public sealed class DesktopHost
                 if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
                 while ((double)(clock.ElapsedTicks - start) / Stopwatch.Frequency < _frameBudget) Thread.SpinWait(50);
             }
-            if (frame == 1) StartupClock.Log("first frame drawn");
             if (last) break;
         }
     }

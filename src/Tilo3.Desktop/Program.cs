@@ -16,6 +16,7 @@ public static class Program
         if (options.Extra.ContainsKey("--install"))
             return Installer.Install(Installer.DataHome(), Assets.Root, Installer.Launcher(AppContext.BaseDirectory), Console.Out);
         if (options.Extra.ContainsKey("--uninstall")) return Installer.Uninstall(Installer.DataHome(), Assets.Root, Console.Out);
+        if (options.Extra.ContainsKey("--bare-launch")) return BareLaunch.Run(options);
 
         var folders = XdgFolders.For(options.DataDir);
         var dataDir = folders.Data;
