@@ -30,6 +30,7 @@ public sealed class DesktopHost
     private bool _focused = true;
     private bool _minimised;
     private RaylibAudioBackend? _audio;
+    private Task<bool>? _audioStarting;
     private readonly PadRepeat _padRepeat = new();
     private int _pad = -1;
 
@@ -99,11 +100,9 @@ public sealed class DesktopHost
         Time.TargetFrameRateChanged += ApplyTargetFrameRate;
 
         Application.Shell = new DesktopShell();
-        if (!_options.Mute)
-        {
-            _audio = RaylibAudioBackend.TryOpen();
-            if (_audio is not null) Audio.Backend = _audio;
-        }
+        // The sound device starts on a worker while the game boots and draws its first frame (a sound server
+        // can take a while to answer); nothing plays before the host takes it, after that frame.
+        if (!_options.Mute) _audioStarting = Task.Run(RaylibAudioBackend.StartDevice);
         Box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return true;
     }
@@ -201,6 +200,7 @@ public sealed class DesktopHost
             }
             Raylib.EndDrawing();
             StartupClock.FramePresented();
+            if (frame == 1) TakeAudio();
             if (_frameTimed is { } timed)
             {
                 // Across the buffer swap: flushing, rasterising and presenting are most of a frame.
@@ -214,9 +214,19 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Waits for the sound device started with the window and plays through it from now on.</summary>
+    public void TakeAudio()
+    {
+        if (_audioStarting is not { } starting) return;
+        _audioStarting = null;
+        _audio = RaylibAudioBackend.On(starting.GetAwaiter().GetResult());
+        if (_audio is not null) Audio.Backend = _audio;
+    }
+
     /// <summary>Stores everything and closes the window and the sound device.</summary>
     public void Close()
     {
+        TakeAudio();
         if (WindowStateFile is not null && Raylib.IsWindowReady()) CurrentWindowState().Save(WindowStateFile);
         EngineLoop.Shutdown();
         Time.TargetFrameRateChanged -= ApplyTargetFrameRate;
