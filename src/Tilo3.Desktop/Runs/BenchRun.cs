@@ -22,8 +22,14 @@ public static class BenchRun
     private const int Warmup = 330, Frames = 600;
 
     private static readonly Stopwatch UpdateClock = new();
+    // From the frame's start to EndDrawing: update, render list, culling and sending the draws.
+    private static readonly Stopwatch SubmitClock = new();
 
-    internal static void ResetStatic() => UpdateClock.Reset();
+    internal static void ResetStatic()
+    {
+        UpdateClock.Reset();
+        SubmitClock.Reset();
+    }
 
     public static void Run(DesktopHost host, DesktopOptions options)
     {
@@ -71,6 +77,7 @@ public static class BenchRun
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             renderer.Draw(box);
+            SubmitClock.Stop();
             Raylib.EndDrawing();
         }
         // The splash, the hand-over and the level's deal come first; the measured frames are play.
@@ -91,6 +98,7 @@ public static class BenchRun
         Console.WriteLine($"bench: level {options.Extra[LaunchOptions.Level]}, {tilesAtStart} tiles at the start of the measurement, {tilesLeft} left; {Frames} frames each, in {Blocks} interleaved blocks, at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         Console.WriteLine($"game  : p50 {P(m.Game, 50):F3} ms  p95 {P(m.Game, 95):F3} ms  p99 {P(m.Game, 99):F3} ms  alloc {m.GameBytes:F0} B/frame in {m.AllocatingFrames} of {Frames} frames  quads {quads}  draw calls {renderer.LastDrawCalls}  pixels {pixelsAtStart / window:F2} windows at the start, {renderer.LastPixels() / window:F2} at the end");
         Console.WriteLine($"update: p50 {P(m.Updates, 50):F3} ms  p95 {P(m.Updates, 95):F3} ms  p99 {P(m.Updates, 99):F3} ms  (game and toolkit, without drawing)");
+        Console.WriteLine($"submit: p50 {P(m.Submits, 50):F3} ms  p95 {P(m.Submits, 95):F3} ms  p99 {P(m.Submits, 99):F3} ms  (update, render list and sending the draws, before EndDrawing)");
         Report(m, $"{sprites.Length} sprites at the game's sizes, {bare.Pixels / window:F2} windows", $"{sprites.Length} sprites of 48 design px, {small.Pixels / window:F2} windows");
     }
 
@@ -113,7 +121,7 @@ public static class BenchRun
         Console.WriteLine($"ratio2: p50 {P(m.Game, 50) / P(b, 50):F2}  p95 {P(m.Game, 95) / P(b, 95):F2}  p99 {P(m.Game, 99) / P(b, 99):F2}");
     }
 
-    private sealed record Measurement(double[] Game, double[] Updates, double[] Bare, double[]? Second, double GameBytes, double BareBytes, int AllocatingFrames);
+    private sealed record Measurement(double[] Game, double[] Updates, double[] Submits, double[] Bare, double[]? Second, double GameBytes, double BareBytes, int AllocatingFrames);
 
     private const int Blocks = 10;
 
@@ -129,6 +137,7 @@ public static class BenchRun
         int per = Frames / Blocks;
         var times = new double[Frames];
         var updates = new double[Frames];
+        var submits = new double[Frames];
         var bareTimes = new double[Frames];
         var secondTimes = second is null ? null : new double[Frames];
         var clock = new Stopwatch();
@@ -141,9 +150,11 @@ public static class BenchRun
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 UpdateClock.Reset();
                 clock.Restart();
+                SubmitClock.Restart();
                 game();
                 times[i] = clock.Elapsed.TotalMilliseconds;
                 updates[i] = UpdateClock.Elapsed.TotalMilliseconds;
+                submits[i] = SubmitClock.Elapsed.TotalMilliseconds;
                 long used = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (used > 0) allocating++;
                 gameBytes += used;
@@ -165,9 +176,10 @@ public static class BenchRun
         }
         Array.Sort(times);
         Array.Sort(updates);
+        Array.Sort(submits);
         Array.Sort(bareTimes);
         if (secondTimes is not null) Array.Sort(secondTimes);
-        return new Measurement(times, updates, bareTimes, secondTimes, gameBytes / (double)Frames, bareBytes / (double)Frames, allocating);
+        return new Measurement(times, updates, submits, bareTimes, secondTimes, gameBytes / (double)Frames, bareBytes / (double)Frames, allocating);
     }
 
     /// <summary>
