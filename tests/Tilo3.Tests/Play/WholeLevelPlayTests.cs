@@ -54,6 +54,7 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         var host = p.H.Host;
         var stage = p.H.Stage;
         var tray = p.Tray;
+        var windowList = p.H.Root._Data;
         // The level's first picture (its window's art and texts drawn for the first time) belongs to its start.
         stage.BuildRenderList();
         while (p.Listen._WinOver is not { _Exist: true })
@@ -61,12 +62,13 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
             if (record.Full) throw new InvalidOperationException($"level {p.Board._Lv} not won in {record.Frames} frames, {winner.Picks} picks");
             if (p.Count(MsgID.UmengLvFail) > 0) throw new InvalidOperationException($"level {p.Board._Lv} lost after {winner.Picks} picks");
             winner.BeforeFrame(p);
+            int windows = windowList.Count;
             record.BeginFrame();
             host.Step();
             if (p.Listen._WinOver is { _Exist: true }) break; // the result window is built in this frame; not play
             record.Updated();
             stage.BuildRenderList();
-            record.EndFrame(winner.Picks, (winner.Picks - tray.Count) / Tilo3Ctrl.MatchSize);
+            record.EndFrame(winner.Picks, (winner.Picks - tray.Count) / Tilo3Ctrl.MatchSize, windowList.Count != windows);
         }
         return winner.Picks;
     }
