@@ -1,3 +1,4 @@
+using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame;
 using Xunit.Abstractions;
@@ -11,14 +12,29 @@ namespace Tilo3.Tests.Play;
 [Collection(GameBootCollection.Name)]
 public class WholeLevelPlayTests(ITestOutputHelper output)
 {
-    private const int WarmUpLevel = 1196;
-    private const int MeasuredLevel = 1197;
+    private const int WarmUpLevel = 1672;
+    private const int MeasuredLevel = 1673;
     private const int MaxFrames = 60 * 60 * 5;
 
     [Fact]
     public void AScriptedWinnerWinsAWarmUpLevelAndThenAWhole300TileLevelByTaps()
     {
-        using var p = new PlayHarness(WarmUpLevel, maxLv: WarmUpLevel);
+        var dir = Directory.CreateTempSubdirectory("tilo3-whole-").FullName;
+        try
+        {
+            // The real store on disk, as the program saves.
+            using var store = new SqliteKeyValueStore(Path.Combine(dir, "store.db"));
+            PlayWarmUpThenMeasured(store);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private void PlayWarmUpThenMeasured(SqliteKeyValueStore store)
+    {
+        using var p = new PlayHarness(WarmUpLevel, maxLv: WarmUpLevel, store: store);
         // The harness's own records must not grow while a level is measured.
         p.H.Sent.EnsureCapacity(100_000);
         p.Sent.EnsureCapacity(10_000);
