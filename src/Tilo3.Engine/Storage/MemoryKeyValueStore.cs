@@ -18,13 +18,36 @@ public class MemoryKeyValueStore : IKeyValueStore
         Values.TryGetValue(key, out var v) && v.Kind == StoredValue.KindFloat ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v.Kind == StoredValue.KindString ? v.Text! : defaultValue;
+        Values.TryGetValue(key, out var v) && v.Kind == StoredValue.KindString ? v.Text : defaultValue;
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
     public virtual void SetInt(string key, int value) => Put(key, StoreEntry.Of(value));
     public virtual void SetFloat(string key, float value) => Put(key, StoreEntry.Of(value));
     public virtual void SetString(string key, string value) => Put(key, StoreEntry.Of(value ?? ""));
+
+    /// <summary>
+    /// Sets a text from a span: the first time into a buffer of the key's own, then rewritten in place, so that
+    /// a long text that keeps changing makes no garbage here or in the save.
+    /// </summary>
+    public virtual void SetText(string key, ReadOnlySpan<char> text)
+    {
+        Writes++;
+        if (Values.TryGetValue(key, out var held) && held.Kind == StoredValue.KindString)
+        {
+            if (held.TextSpan.SequenceEqual(text)) return;
+            if (held.Buffer is { } own)
+            {
+                own.Set(text);
+                Changed(key);
+                return;
+            }
+        }
+        var buffer = new StoredText();
+        buffer.Set(text);
+        Values[key] = StoreEntry.Of(buffer);
+        Changed(key);
+    }
 
     public virtual void DeleteKey(string key)
     {

@@ -55,7 +55,7 @@ public sealed class OptionsFileStore : MemoryKeyValueStore
             {
                 case StoredValue.KindInt: c.Ints[k] = v.Int; break;
                 case StoredValue.KindFloat: c.Floats[k] = v.Float; break;
-                default: c.Strings[k] = v.Text!; break;
+                default: c.Strings[k] = v.Text; break;
             }
         }
         try

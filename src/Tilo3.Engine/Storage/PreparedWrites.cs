@@ -72,7 +72,7 @@ internal sealed class PreparedWrites : IDisposable
         {
             case StoredValue.KindInt: raw.sqlite3_bind_int(_upsert, 3, value.Int); break;
             case StoredValue.KindFloat: raw.sqlite3_bind_double(_upsert, 3, value.Float); break;
-            default: BindText(_upsert, 3, value.Text!); break;
+            default: BindText(_upsert, 3, value.TextSpan); break;
         }
         Run(_upsert);
     }
@@ -105,7 +105,7 @@ internal sealed class PreparedWrites : IDisposable
         Run(_eventTrim);
     }
 
-    private void BindText(sqlite3_stmt stmt, int index, string text)
+    private void BindText(sqlite3_stmt stmt, int index, ReadOnlySpan<char> text)
     {
         int rc;
         if (text.Length == 0) rc = raw.sqlite3_bind_text(stmt, index, utf8z.FromSpan(Empty));

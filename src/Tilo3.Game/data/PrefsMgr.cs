@@ -70,6 +70,23 @@ public sealed class PrefsMgr : Behaviour
         if (!_PoolKeyString.Contains(entry)) _PoolKeyString.Add(entry);
     }
 
+    /// <summary>
+    /// A text from a span, kept in a buffer and written to the store from it: a long text rewritten often (the
+    /// tasks' list) makes no new string. The same text as the store holds dirties nothing.
+    /// </summary>
+    public static void SetText(string key, ReadOnlySpan<char> text, bool _RightNowChange)
+    {
+        if (_CacheString.TryGetValue(key, out var entry))
+        {
+            if (entry.inStore && entry.Span.SequenceEqual(text)) return;
+        }
+        else _CacheString[key] = entry = new DataKeyString(key, "");
+        entry.SetText(text);
+        entry.inStore = false;
+        if (_RightNowChange) time = 0;
+        if (!_PoolKeyString.Contains(entry)) _PoolKeyString.Add(entry);
+    }
+
     protected override void Awake() => Application.Quitting += Flush;
 
     protected override void OnDestroy() => Application.Quitting -= Flush;
@@ -94,7 +111,12 @@ public sealed class PrefsMgr : Behaviour
         // Changes a failed save kept are tried again each second, so a disk that frees up gets them all.
         if (DirtyCount == 0 && store.PendingChanges == 0) return;
         foreach (var e in _PoolKeyInt) { store.SetInt(e.key, e.value); e.inStore = true; }
-        foreach (var e in _PoolKeyString) { store.SetString(e.key, e.value); e.inStore = true; }
+        foreach (var e in _PoolKeyString)
+        {
+            if (e.IsBuffer) store.SetText(e.key, e.Span);
+            else store.SetString(e.key, e.value);
+            e.inStore = true;
+        }
         _PoolKeyInt.Clear();
         _PoolKeyString.Clear();
         store.Save();
