@@ -105,6 +105,8 @@ public sealed class DesktopHost
             if (_audio is not null) Audio.Backend = _audio;
         }
         Box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Before any package loads, so the pictures are packed for this window straight away.
+        Toolkit.AtlasScale.Follow(Box.Scale);
         return true;
     }
 
@@ -182,6 +184,7 @@ public sealed class DesktopHost
         {
             long start = clock.ElapsedTicks;
             PollWindowState();
+            Toolkit.AtlasScale.Follow(Box.Scale);
             PollInput();
             EngineLoop.Frame(Math.Min(Raylib.GetFrameTime(), 0.25f));
 

@@ -5,13 +5,15 @@ namespace Tilo3.Toolkit;
 /// <summary>
 /// Pages that hold the pictures rasterised at run time (texts, shapes), so that they draw from few
 /// textures and batch. Space is kept on shelves of a few heights; freed slots are reused by pictures of
-/// the same shelf height, and a shelf with nothing left on it starts over.
+/// the same shelf height, and a shelf with nothing left on it starts over. Pages are small and a page
+/// with nothing left on it is let go, so the GPU holds about what is shown (on software GL that memory is
+/// the process's own).
 /// </summary>
 internal static class DynamicAtlas
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 1024;
     public const int MaxItem = 512;
-    private const int MaxPages = 4;
+    private const int MaxPages = 16;
     private const int Pad = 1;
 
     internal sealed class Shelf
@@ -24,7 +26,7 @@ internal static class DynamicAtlas
     {
         public UITexture Texture = null!;
         public readonly List<Shelf> Shelves = new();
-        public int NextY;
+        public int NextY, Live;
     }
 
     private static readonly List<Page> Pages = new();
@@ -88,6 +90,7 @@ internal static class DynamicAtlas
     private static AtlasSlot Take(Page page, Shelf shelf, int x, int w)
     {
         shelf.Live++;
+        page.Live++;
         return new AtlasSlot(page.Texture, shelf, x, shelf.Y, w);
     }
 
@@ -129,5 +132,17 @@ internal static class DynamicAtlas
             shelf.X = 0;
         }
         else shelf.Free.Add((slot.X, slot.Width));
+        for (int i = 0; i < Pages.Count; i++)
+        {
+            var page = Pages[i];
+            if (page.Texture != slot.Texture) continue;
+            // The first page stays: something is nearly always about to be drawn into it.
+            if (--page.Live <= 0 && i > 0)
+            {
+                page.Texture.Dispose();
+                Pages.RemoveAt(i);
+            }
+            break;
+        }
     }
 }
