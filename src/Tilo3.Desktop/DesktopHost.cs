@@ -31,6 +31,7 @@ public sealed class DesktopHost
     private bool _minimised;
     private RaylibAudioBackend? _audio;
     private readonly PadRepeat _padRepeat = new();
+    private readonly NativeHeap _nativeHeap = new();
     private int _pad = -1;
 
     public IDesktopRenderer Renderer { get; set; } = new PlainBackgroundRenderer();
@@ -185,6 +186,7 @@ public sealed class DesktopHost
             long start = clock.ElapsedTicks;
             PollWindowState();
             Toolkit.AtlasScale.Follow(Box.Scale);
+            _nativeHeap.Tick(Raylib.GetFrameTime());
             PollInput();
             EngineLoop.Frame(Math.Min(Raylib.GetFrameTime(), 0.25f));
 

@@ -304,6 +304,7 @@ public sealed class UIPackage
             if (Loaded.TryGetValue(fresh.Name, out var pkg)) pkg.TakePictures(fresh);
             else fresh.DisposeTextures();
         }
+        if (task.Result.Count > 0) GameLog.Info($"UI atlases packed again at scale {task.Result[0].PackedScale:0.###}");
         return true;
     }
 

@@ -55,9 +55,11 @@ internal static class DynamicAtlas
 
     private static bool TryPlace(Page page, int w, int shelfH, out AtlasSlot slot)
     {
+        // A shelf up to a quarter taller than the picture will do: exact heights alone leave most shelves nearly empty.
+        int tallest = shelfH + shelfH / 4;
         foreach (var shelf in page.Shelves)
         {
-            if (shelf.Height != shelfH) continue;
+            if (shelf.Height < shelfH || shelf.Height > tallest) continue;
             for (int i = 0; i < shelf.Free.Count; i++)
             {
                 var (fx, fw) = shelf.Free[i];
@@ -83,8 +85,38 @@ internal static class DynamicAtlas
             shelf.X = w;
             return true;
         }
+        // An empty shelf taller than needed is cut to this height; the rest stays an empty shelf below it.
+        for (int i = 0; i < page.Shelves.Count; i++)
+        {
+            var shelf = page.Shelves[i];
+            if (shelf.Live > 0 || shelf.Height < shelfH) continue;
+            if (shelf.Height - shelfH >= 8)
+                page.Shelves.Add(new Shelf { Y = shelf.Y + shelfH, Height = shelf.Height - shelfH });
+            shelf.Height = shelfH;
+            slot = Take(page, shelf, 0, w);
+            shelf.X = w;
+            return true;
+        }
         slot = null!;
         return false;
+    }
+
+    // Empty shelves at the bottom of a page give their rows back to shelves of any height.
+    private static void TrimBottom(Page page)
+    {
+        for (bool again = true; again;)
+        {
+            again = false;
+            for (int i = 0; i < page.Shelves.Count; i++)
+            {
+                var shelf = page.Shelves[i];
+                if (shelf.Live > 0 || shelf.Y + shelf.Height != page.NextY) continue;
+                page.NextY = shelf.Y;
+                page.Shelves.RemoveAt(i);
+                again = true;
+                break;
+            }
+        }
     }
 
     private static AtlasSlot Take(Page page, Shelf shelf, int x, int w)
@@ -142,6 +174,7 @@ internal static class DynamicAtlas
                 page.Texture.Dispose();
                 Pages.RemoveAt(i);
             }
+            else if (shelf.Live == 0) TrimBottom(page);
             break;
         }
     }
