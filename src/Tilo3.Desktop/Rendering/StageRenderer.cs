@@ -24,6 +24,44 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
     /// <summary>Quads drawn in the last frame.</summary>
     public int LastQuads { get; private set; }
 
+    /// <summary>Screen pixels the last frame's quads covered (their clipped bounds, overlaps counted each time).</summary>
+    public long LastPixels()
+    {
+        long pixels = 0;
+        for (int i = 0; _lastList is { } list && i < list.Count; i++)
+        {
+            var r = ScreenBounds(list[i], _lastBox);
+            pixels += (long)(r.Width * r.Height);
+        }
+        return pixels;
+    }
+
+    private RenderList? _lastList;
+    private Letterbox _lastBox;
+
+    /// <summary>
+    /// The last frame's quads as upright rectangles in screen pixels (their clipped bounds), one per quad
+    /// with something to draw: what a bare loop draws to fill what the game fills.
+    /// </summary>
+    public Rectangle[] SpriteRects()
+    {
+        var rects = new List<Rectangle>();
+        if (_lastList is not { } list) return [];
+        for (int i = 0; i < list.Count; i++)
+            if (ScreenBounds(list[i], _lastBox) is { Width: > 0, Height: > 0 } r) rects.Add(new Rectangle(r.X, r.Y, r.Width, r.Height));
+        return rects.ToArray();
+    }
+
+    private static RectF ScreenBounds(in RenderQuad q, Letterbox box)
+    {
+        q.Corners(out var x0, out var y0, out var x1, out var y1, out var x2, out var y2, out var x3, out var y3);
+        var c = q.Clip.Intersect(new RectF(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight));
+        float l = MathF.Max(MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3)), c.X), r = MathF.Min(MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3)), c.Right);
+        float t = MathF.Max(MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3)), c.Y), b = MathF.Min(MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3)), c.Bottom);
+        if (r <= l || b <= t) return default;
+        return new RectF(box.OffsetX + l * box.Scale, box.OffsetY + t * box.Scale, (r - l) * box.Scale, (b - t) * box.Scale);
+    }
+
     public StageRenderer(Stage stage, IDesktopRenderer? background = null)
     {
         _stage = stage;
@@ -44,6 +82,8 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         _stage.SetContentScale(box.Scale);
         var list = _stage.BuildRenderList();
         LastQuads = list.Count;
+        _lastList = list;
+        _lastBox = box;
         if (BulkSending && _quads.Available && list.Count <= QuadBuffer.MaxQuads) DrawBulk(list, box);
         else DrawOneByOne(list, box);
     }
