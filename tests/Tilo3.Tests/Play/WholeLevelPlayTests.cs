@@ -1,3 +1,4 @@
+using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame;
 using Xunit.Abstractions;
@@ -11,14 +12,29 @@ namespace Tilo3.Tests.Play;
 [Collection(GameBootCollection.Name)]
 public class WholeLevelPlayTests(ITestOutputHelper output)
 {
-    private const int WarmUpLevel = 1196;
-    private const int MeasuredLevel = 1197;
+    private const int WarmUpLevel = 1672;
+    private const int MeasuredLevel = 1673;
     private const int MaxFrames = 60 * 60 * 5;
 
     [Fact]
     public void AScriptedWinnerWinsAWarmUpLevelAndThenAWhole300TileLevelByTaps()
     {
-        using var p = new PlayHarness(WarmUpLevel, maxLv: WarmUpLevel);
+        var dir = Directory.CreateTempSubdirectory("tilo3-whole-").FullName;
+        try
+        {
+            // The real store on disk, as the program saves.
+            using var store = new SqliteKeyValueStore(Path.Combine(dir, "store.db"));
+            PlayWarmUpThenMeasured(store);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private void PlayWarmUpThenMeasured(SqliteKeyValueStore store)
+    {
+        using var p = new PlayHarness(WarmUpLevel, maxLv: WarmUpLevel, store: store);
         // The harness's own records must not grow while a level is measured.
         p.H.Sent.EnsureCapacity(100_000);
         p.Sent.EnsureCapacity(10_000);
@@ -54,6 +70,7 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         var host = p.H.Host;
         var stage = p.H.Stage;
         var tray = p.Tray;
+        var windowList = p.H.Root._Data;
         // The level's first picture (its window's art and texts drawn for the first time) belongs to its start.
         stage.BuildRenderList();
         while (p.Listen._WinOver is not { _Exist: true })
@@ -61,12 +78,13 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
             if (record.Full) throw new InvalidOperationException($"level {p.Board._Lv} not won in {record.Frames} frames, {winner.Picks} picks");
             if (p.Count(MsgID.UmengLvFail) > 0) throw new InvalidOperationException($"level {p.Board._Lv} lost after {winner.Picks} picks");
             winner.BeforeFrame(p);
+            int windows = windowList.Count;
             record.BeginFrame();
             host.Step();
             if (p.Listen._WinOver is { _Exist: true }) break; // the result window is built in this frame; not play
             record.Updated();
             stage.BuildRenderList();
-            record.EndFrame(winner.Picks, (winner.Picks - tray.Count) / Tilo3Ctrl.MatchSize);
+            record.EndFrame(winner.Picks, (winner.Picks - tray.Count) / Tilo3Ctrl.MatchSize, windowList.Count != windows);
         }
         return winner.Picks;
     }
