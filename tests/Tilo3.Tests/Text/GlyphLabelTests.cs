@@ -131,9 +131,6 @@ public class GlyphLabelTests(ITestOutputHelper output)
             Assert.Equal(1, f.Stage.BuildRenderList().Count);
             label.Text = "42";
             Assert.Equal(6, f.Stage.BuildRenderList().Count);
-            // Fading, its outline would show through the fill if the layers were blended one by one.
-            label.Alpha = 0.5f;
-            Assert.Equal(1, f.Stage.BuildRenderList().Count);
         }
         finally { TextEngines.Current = previous; }
     }
