@@ -32,6 +32,7 @@ public sealed class DesktopHost
     private RaylibAudioBackend? _audio;
     private Task<bool>? _audioStarting;
     private readonly PadRepeat _padRepeat = new();
+    private readonly NativeHeap _nativeHeap = new();
     private int _pad = -1;
 
     public IDesktopRenderer Renderer { get; set; } = new PlainBackgroundRenderer();
@@ -104,6 +105,8 @@ public sealed class DesktopHost
         // can take a while to answer); nothing plays before the host takes it, after that frame.
         if (!_options.Mute) _audioStarting = Task.Run(RaylibAudioBackend.StartDevice);
         Box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Before any package loads, so the pictures are packed for this window straight away.
+        Toolkit.AtlasScale.Follow(Box.Scale);
         return true;
     }
 
@@ -181,6 +184,8 @@ public sealed class DesktopHost
         {
             long start = clock.ElapsedTicks;
             PollWindowState();
+            Toolkit.AtlasScale.Follow(Box.Scale);
+            _nativeHeap.Tick(Raylib.GetFrameTime());
             PollInput();
             EngineLoop.Frame(Math.Min(Raylib.GetFrameTime(), 0.25f));
 

@@ -56,10 +56,13 @@ public sealed class EventTable
         }
     }
 
-    internal void TakePending(out List<EventRow> inserts, out List<long> deletes)
+    /// <summary>Fills the caller's lists (kept from save to save) with the changes the next save writes.</summary>
+    internal void TakePending(List<EventRow> inserts, List<long> deletes)
     {
-        inserts = new List<EventRow>(_toInsert);
-        deletes = new List<long>(_toDelete);
+        inserts.Clear();
+        deletes.Clear();
+        inserts.AddRange(_toInsert);
+        foreach (var id in _toDelete) deletes.Add(id);
     }
 
     /// <summary>The save has written what <see cref="TakePending"/> gave.</summary>

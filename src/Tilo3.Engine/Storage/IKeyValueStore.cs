@@ -10,6 +10,8 @@ public interface IKeyValueStore : IDisposable
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+    /// <summary>A text from a span; a store may keep it in a buffer of its own, so that rewriting it makes no garbage.</summary>
+    void SetText(string key, ReadOnlySpan<char> text);
     void DeleteKey(string key);
     /// <summary>Makes every change so far durable, in one step.</summary>
     void Save();

@@ -31,9 +31,10 @@ public sealed class OptionsFileStore : MemoryKeyValueStore
         try
         {
             var c = JsonSerializer.Deserialize<Contents>(File.ReadAllText(FilePath), JsonFields.Options) ?? new Contents();
-            foreach (var (k, v) in c.Ints) Values[k] = v;
-            foreach (var (k, v) in c.Floats) Values[k] = v;
-            foreach (var (k, v) in c.Strings) Values[k] = v;
+            foreach (var (k, v) in c.Ints) Values[k] = StoreEntry.Of(v);
+            foreach (var (k, v) in c.Floats) Values[k] = StoreEntry.Of(v);
+            // A null text (a hand-edited file) holds nothing; the key reads as absent.
+            foreach (var (k, v) in c.Strings) if (v is not null) Values[k] = StoreEntry.Of(v);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -41,10 +42,7 @@ public sealed class OptionsFileStore : MemoryKeyValueStore
         }
     }
 
-    public override void SetInt(string key, int value) { base.SetInt(key, value); _dirty = true; }
-    public override void SetFloat(string key, float value) { base.SetFloat(key, value); _dirty = true; }
-    public override void SetString(string key, string value) { base.SetString(key, value); _dirty = true; }
-    public override void DeleteKey(string key) { base.DeleteKey(key); _dirty = true; }
+    private protected override void Changed(string key) => _dirty = true;
 
     public override void Save()
     {
@@ -53,11 +51,11 @@ public sealed class OptionsFileStore : MemoryKeyValueStore
         var c = new Contents();
         foreach (var (k, v) in Values)
         {
-            switch (v)
+            switch (v.Kind)
             {
-                case int i: c.Ints[k] = i; break;
-                case float f: c.Floats[k] = f; break;
-                case string s: c.Strings[k] = s; break;
+                case StoredValue.KindInt: c.Ints[k] = v.Int; break;
+                case StoredValue.KindFloat: c.Floats[k] = v.Float; break;
+                default: c.Strings[k] = v.Text; break;
             }
         }
         try

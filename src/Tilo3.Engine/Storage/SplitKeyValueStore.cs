@@ -21,6 +21,7 @@ public sealed class SplitKeyValueStore(IKeyValueStore progress, IKeyValueStore o
     public void SetInt(string key, int value) => For(key).SetInt(key, value);
     public void SetFloat(string key, float value) => For(key).SetFloat(key, value);
     public void SetString(string key, string value) => For(key).SetString(key, value);
+    public void SetText(string key, ReadOnlySpan<char> text) => For(key).SetText(key, text);
 
     public void DeleteKey(string key)
     {

@@ -15,8 +15,12 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
     /// <summary>How long a start waits for another program to let go of the file.</summary>
     public static readonly TimeSpan BusyWait = TimeSpan.FromSeconds(2);
 
-    private readonly Dictionary<string, object?> _dirty = new();
+    // Keys changed since the last save; what each holds now is in Values (absent: deleted).
+    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private SqliteConnection? _db;
+    private PreparedWrites? _writes;
+    private readonly List<EventRow> _eventInserts = new();
+    private readonly List<long> _eventDeletes = new();
     // False when the file exists but could not be read: writing our defaults over it would lose the player's progress.
     private bool _mayWrite = true;
     private bool _disposed;
@@ -215,8 +219,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
 
     private void Unavailable(StoreFault fault, string detail, bool mayWrite)
     {
-        _db?.Dispose();
-        _db = null;
+        CloseDb();
         _mayWrite = mayWrite;
         SetFault(fault, detail);
     }
@@ -310,10 +313,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         catch (SqliteException) { return null; }
     }
 
-    public override void SetInt(string key, int value) { base.SetInt(key, value); _dirty[key] = value; }
-    public override void SetFloat(string key, float value) { base.SetFloat(key, value); _dirty[key] = value; }
-    public override void SetString(string key, string value) { base.SetString(key, value); _dirty[key] = value ?? ""; }
-    public override void DeleteKey(string key) { base.DeleteKey(key); _dirty[key] = null; }
+    private protected override void Changed(string key) => _dirty.Add(key);
 
     public override void Save()
     {
@@ -327,9 +327,19 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         if (!_mayWrite) return;
         if (_db is null && !Reconnect()) return;
         var db = _db!;
+        if (_writes is null)
+        {
+            try { _writes = new PreparedWrites(db); }
+            catch (SqliteException e)
+            {
+                SetFault(StoreErrors.Classify(e, FilePath), $"{e.Message} ({e.SqliteExtendedErrorCode})");
+                return;
+            }
+        }
+        var w = _writes;
         // Take the write lock without waiting: a file held by another program is tried again at the next save,
         // not waited for on the main thread.
-        int rc = raw.sqlite3_exec(db.Handle, "BEGIN IMMEDIATE");
+        int rc = w.Begin();
         if (rc != raw.SQLITE_OK)
         {
             SetFault(StoreErrors.FaultOf(rc, FilePath), raw.sqlite3_errmsg(db.Handle).utf8_to_string());
@@ -337,20 +347,19 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         }
         try
         {
-            WriteDirty(db);
-            Events.TakePending(out var inserts, out var deletes);
-            WriteEvents(db, inserts, deletes);
-            rc = raw.sqlite3_exec(db.Handle, "COMMIT");
-            if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(db.Handle).utf8_to_string(), rc);
+            WriteDirty(w);
+            Events.TakePending(_eventInserts, _eventDeletes);
+            WriteEvents(w, _eventInserts, _eventDeletes);
+            w.Commit();
             _dirty.Clear();
-            Events.Written(inserts, deletes);
+            Events.Written(_eventInserts, _eventDeletes);
             SetFault(StoreFault.None, "");
         }
         catch (SqliteException e)
         {
             // Keep the changes pending; the next save tries again.
-            raw.sqlite3_exec(db.Handle, "ROLLBACK");
-            SetFault(StoreErrors.Classify(e, FilePath), $"{e.Message} ({(e as SqliteException)?.SqliteExtendedErrorCode})");
+            w.Rollback();
+            SetFault(StoreErrors.Classify(e, FilePath), $"{e.Message} ({e.SqliteExtendedErrorCode})");
         }
     }
 
@@ -386,64 +395,30 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         }
     }
 
-    private void WriteDirty(SqliteConnection db)
+    private void WriteDirty(PreparedWrites w)
     {
-        using var upsert = db.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES ($k, $t, $v) " +
-                             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        var pk = upsert.Parameters.Add("$k", SqliteType.Text);
-        var pt = upsert.Parameters.Add("$t", SqliteType.Integer);
-        var pv = upsert.Parameters.Add("$v", SqliteType.Blob);
-        using var delete = db.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $k";
-        var dk = delete.Parameters.Add("$k", SqliteType.Text);
-        foreach (var (key, value) in _dirty)
+        foreach (var key in _dirty)
         {
-            if (value is null)
-            {
-                dk.Value = key;
-                delete.ExecuteNonQuery();
-                continue;
-            }
-            pk.Value = key;
-            (pt.Value, pv.SqliteType, pv.Value) = value switch
-            {
-                int i => ((object)StoredValue.KindInt, SqliteType.Integer, (object)i),
-                float f => (StoredValue.KindFloat, SqliteType.Real, (double)f),
-                _ => (StoredValue.KindString, SqliteType.Text, value),
-            };
-            upsert.ExecuteNonQuery();
+            if (Values.TryGetValue(key, out var value)) w.Upsert(key, value);
+            else w.Delete(key);
         }
     }
 
-    private void WriteEvents(SqliteConnection db, List<EventRow> inserts, List<long> deletes)
+    private void WriteEvents(PreparedWrites w, List<EventRow> inserts, List<long> deletes)
     {
         if (inserts.Count == 0 && deletes.Count == 0) return;
-        using var insert = db.CreateCommand();
-        insert.CommandText = "INSERT OR REPLACE INTO analytics(id, kind, name, label, at) VALUES ($id, $kind, $name, $label, $at)";
-        var id = insert.Parameters.Add("$id", SqliteType.Integer);
-        var kind = insert.Parameters.Add("$kind", SqliteType.Text);
-        var name = insert.Parameters.Add("$name", SqliteType.Text);
-        var label = insert.Parameters.Add("$label", SqliteType.Text);
-        var at = insert.Parameters.Add("$at", SqliteType.Integer);
-        foreach (var r in inserts)
-        {
-            (id.Value, kind.Value, name.Value, label.Value, at.Value) = (r.Id, r.Kind, r.Name, r.Label, r.At);
-            insert.ExecuteNonQuery();
-        }
-        using var delete = db.CreateCommand();
-        delete.CommandText = "DELETE FROM analytics WHERE id = $id";
-        var did = delete.Parameters.Add("$id", SqliteType.Integer);
-        foreach (var d in deletes)
-        {
-            did.Value = d;
-            delete.ExecuteNonQuery();
-        }
-        // Rows beyond the cap (from an older file or a lower cap) go, oldest first.
-        using var trim = db.CreateCommand();
-        trim.CommandText = "DELETE FROM analytics WHERE id NOT IN (SELECT id FROM analytics ORDER BY id DESC LIMIT $cap)";
-        trim.Parameters.AddWithValue("$cap", Events.Cap);
-        trim.ExecuteNonQuery();
+        foreach (var r in inserts) w.InsertEvent(r);
+        foreach (var d in deletes) w.DeleteEvent(d);
+        w.TrimEvents(Events.Cap);
+    }
+
+    // The statements go before the connection they were prepared on.
+    private void CloseDb()
+    {
+        _writes?.Dispose();
+        _writes = null;
+        _db?.Dispose();
+        _db = null;
     }
 
     public override void Dispose()
@@ -451,6 +426,6 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         if (_disposed) return;
         Save();
         _disposed = true;
-        _db?.Dispose();
+        CloseDb();
     }
 }

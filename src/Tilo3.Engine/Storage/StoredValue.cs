@@ -9,7 +9,7 @@ internal static class StoredValue
     public const int KindInt = 0, KindFloat = 1, KindString = 2;
 
     /// <summary>The value to keep in memory, or null when the row is refused (logged).</summary>
-    public static object? Read(string key, object kind, object value)
+    public static StoreEntry? Read(string key, object kind, object value)
     {
         if (kind is not long k || k is < KindInt or > KindString)
         {
@@ -19,16 +19,16 @@ internal static class StoredValue
         switch (k)
         {
             case KindInt:
-                if (value is long l && l is >= int.MinValue and <= int.MaxValue) return (int)l;
+                if (value is long l && l is >= int.MinValue and <= int.MaxValue) return StoreEntry.Of((int)l);
                 GameLog.Warning($"stored key {key}: {Describe(value)} is not a 32-bit whole number; using its default");
                 return null;
             case KindFloat:
                 double d = value switch { double x => x, long x => x, _ => double.NaN };
-                if (double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
+                if (double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return StoreEntry.Of((float)d);
                 GameLog.Warning($"stored key {key}: {Describe(value)} is not a number; using its default");
                 return null;
             default:
-                if (value is string s) return s;
+                if (value is string s) return StoreEntry.Of(s);
                 GameLog.Warning($"stored key {key}: {Describe(value)} is not text; using its default");
                 return null;
         }

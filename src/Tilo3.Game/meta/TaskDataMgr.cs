@@ -14,6 +14,7 @@ public sealed class TaskDataMgr
     public const string Key = "TaskDataMgr";
 
     public bool _IsNeedSave;
+    private readonly TaskDataText _text = new();
     public List<TaskData> _Data = new();
     public readonly List<TaskData> _ShowData = new();
 
@@ -110,7 +111,7 @@ public sealed class TaskDataMgr
     /// <summary>Stores the list at once: a claim must not be paid twice after a quick quit.</summary>
     public void SaveNow()
     {
-        PrefsMgr.SetString(Key, JsonUtil.toJson(new Serialization<TaskData>(_Data)), true);
+        PrefsMgr.SetText(Key, _text.Write(_Data), true);
         _IsNeedSave = false;
     }
 
@@ -119,7 +120,8 @@ public sealed class TaskDataMgr
     {
         if (_IsNeedSave)
         {
-            PrefsMgr.SetString(Key, JsonUtil.toJson(new Serialization<TaskData>(_Data)), false);
+            // Written in place; a list that did not change reaches nothing.
+            PrefsMgr.SetText(Key, _text.Write(_Data), false);
             _IsNeedSave = false;
         }
         ResetDaily();

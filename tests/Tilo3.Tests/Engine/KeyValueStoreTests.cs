@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Tilo3.Engine;
 
 namespace Tilo3.Tests.Engine;
@@ -81,5 +82,101 @@ public class KeyValueStoreTests : IDisposable
         finally { EngineLoop.ResetAll(); }
         using var again = new SqliteKeyValueStore(FilePath);
         Assert.Equal(3, again.GetInt("after"));
+    }
+
+    // The bytes earlier versions wrote and read: key and text as UTF-8, the kind, the value's own SQLite type.
+    [Fact]
+    public void ValuesAreWrittenInTheFormatEarlierVersionsRead()
+    {
+        using (var store = new SqliteKeyValueStore(FilePath))
+        {
+            store.SetInt("i", -7);
+            store.SetFloat("f", 0.1f);
+            store.SetString("empty", "");
+            store.SetString("zh", "中文 😀");
+            store.SetString("nul", "a\0b");
+            store.SetString("lone", "x\uD800y");
+            store.SetString("", "k");
+            store.Save();
+        }
+        using var db = new SqliteConnection($"Data Source={FilePath};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, typeof(value), hex(value) FROM prefs ORDER BY key";
+        var rows = new List<string>();
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) rows.Add($"{r.GetString(0)}|{r.GetInt64(1)}|{r.GetString(2)}|{r.GetString(3)}");
+        Assert.Equal(new[]
+        {
+            "|2|text|6B",
+            "empty|2|text|",
+            "f|1|real|302E313030303030303031343930313136",
+            "i|0|integer|2D37",
+            "lone|2|text|78EFBFBD79",
+            "nul|2|text|610062",
+            "zh|2|text|E4B8ADE6968720F09F9880",
+        }, rows);
+    }
+
+    [Fact]
+    public void ASteadySaveAllocatesNothing()
+    {
+        using var store = new SqliteKeyValueStore(FilePath);
+        string[] texts = [new string('t', 7000) + "1", new string('t', 7000) + "2"];
+        long[] bytes = new long[300];
+        for (int i = 0; i < 400; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetInt("_OnlineTime", i);
+            store.SetFloat("volume", i / 400f);
+            store.SetString("TaskDataMgr", texts[i & 1]);
+            if (i % 3 == 0) store.DeleteKey("gone");
+            else store.SetInt("gone", i);
+            store.Save();
+            // The first saves prepare the statements and size the buffers.
+            if (i >= 100) bytes[i - 100] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.All(bytes, b => Assert.Equal(0, b));
+        Assert.Equal(0, store.PendingChanges);
+        store.Dispose();
+        using var reopened = new SqliteKeyValueStore(FilePath);
+        Assert.Equal(399, reopened.GetInt("_OnlineTime"));
+        Assert.Equal(texts[1], reopened.GetString("TaskDataMgr"));
+        Assert.False(reopened.HasKey("gone")); // 399 is a multiple of 3
+    }
+
+    [Fact]
+    public void AValueSetToWhatItHoldsDirtiesNothing()
+    {
+        using (var store = new SqliteKeyValueStore(FilePath))
+        {
+            store.SetInt("i", 3);
+            store.SetFloat("nan", float.NaN);
+            store.SetString("s", "abc");
+            store.Save();
+            store.SetInt("i", 3);
+            store.SetFloat("nan", float.NaN);
+            store.SetString("s", new string("abc".AsSpan()));
+            Assert.Equal(0, store.PendingChanges);
+            // A new kind, a float of other bits and a deleted key are changes.
+            store.SetFloat("i", 3f);
+            store.SetFloat("z", 0f);
+            store.Save();
+            store.SetFloat("z", -0f);
+            store.DeleteKey("s");
+            Assert.Equal(2, store.PendingChanges);
+            store.SetString("s", "abc");
+            store.Save();
+            // A number that cannot be stored reads back as its default and stops no later save.
+            store.SetInt("after", 1);
+            store.Save();
+        }
+        using var reopened = new SqliteKeyValueStore(FilePath);
+        Assert.Equal(3f, reopened.GetFloat("i"));
+        Assert.Equal(-1, reopened.GetInt("i", -1));
+        Assert.Equal(int.MinValue, BitConverter.SingleToInt32Bits(reopened.GetFloat("z")));
+        Assert.Equal("abc", reopened.GetString("s"));
+        Assert.Equal(0.5f, reopened.GetFloat("nan", 0.5f));
+        Assert.Equal(1, reopened.GetInt("after"));
     }
 }

@@ -39,6 +39,43 @@ public class PrefsMgrTests : IDisposable
     }
 
     [Fact]
+    public void AValueWrittenAsTheStoreHoldsItDirtiesNothing()
+    {
+        using var game = new GameHarness();
+        var store = game.Store;
+        store.SetInt("held", 5);
+        store.SetString("text", "x");
+        store.SetString("kind", "5");
+        int writes = store.Writes;
+        Assert.Equal(5, PrefsMgr.GetInt("held", 0));
+        Assert.Equal("x", PrefsMgr.GetString("text"));
+        PrefsMgr.SetInt("held", 5, true);
+        PrefsMgr.SetString("text", "x", true);
+        Assert.Equal(0, PrefsMgr.DirtyCount);
+
+        // A default read from an absent key, or from a key of another kind, is not in the store yet.
+        Assert.Equal(7, PrefsMgr.GetInt("absent", 7));
+        Assert.Equal("", PrefsMgr.GetString("none"));
+        Assert.Equal(0, PrefsMgr.GetInt("kind", 0));
+        PrefsMgr.SetInt("absent", 7, false);
+        PrefsMgr.SetString("none", "", false);
+        PrefsMgr.SetInt("kind", 0, false);
+        Assert.Equal(3, PrefsMgr.DirtyCount);
+        // The same value again, now asked for at once, still goes on the next frame.
+        PrefsMgr.SetInt("absent", 7, true);
+        game.Host.Step();
+        Assert.Equal(0, PrefsMgr.DirtyCount);
+        Assert.Equal(writes + 3, store.Writes);
+        Assert.Equal((7, "", 0), (store.GetInt("absent"), store.GetString("none", "d"), store.GetInt("kind", -1)));
+
+        int saves = store.Saves;
+        PrefsMgr.SetInt("absent", 7, true);
+        PrefsMgr.SetInt("kind", 0, true);
+        game.Host.StepSeconds(1.5f);
+        Assert.Equal(saves, store.Saves);
+    }
+
+    [Fact]
     public void ReadsAreCachedWithTheirFirstDefault()
     {
         using var game = new GameHarness();

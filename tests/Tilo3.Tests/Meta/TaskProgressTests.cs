@@ -70,6 +70,74 @@ public class TaskProgressTests
     }
 
     [Fact]
+    public void TheStoredListIsTheTextTheJsonHelperWrites()
+    {
+        var text = new TaskDataText();
+        List<TaskData>[] lists =
+        [
+            [],
+            [new TaskData { _TaskID = 1 }],
+            [
+                new TaskData { _TaskID = 7, _Progress = int.MaxValue, _Claimed = true, _Time = 366 },
+                new TaskData { _TaskID = -3, _Progress = int.MinValue, _Time = -1 },
+                new TaskData { _TaskID = 0, _Progress = 12345, _Claimed = false, _Time = 0 },
+            ],
+            [.. Enumerable.Range(1, 600).Select(i => new TaskData { _TaskID = i, _Progress = i * 37, _Claimed = i % 3 == 0, _Time = i % 366 })],
+        ];
+        foreach (var list in lists)
+            Assert.Equal(Tilo3.Game.Platform.JsonUtil.toJson(new Tilo3.Game.Platform.Serialization<TaskData>(list)), text.Write(list).ToString());
+    }
+
+    [Fact]
+    public void StoringTheListAfterACounterMovedAllocatesNothingAndLosesNothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("tilo3-tasks-").FullName;
+        var file = Path.Combine(dir, "progress.db");
+        try
+        {
+            using (var g = new Tilo3.Tests.Progress.ProgressGame(store: new SqliteKeyValueStore(file)))
+            {
+                var data = Mgr()._DataMgr!;
+                var minutes = data._Data.First(t => t._Type == TaskType.LJ_Time);
+                var bytes = new List<long>();
+                for (int i = 0; i < 300; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    minutes._Progress = i;
+                    data._IsNeedSave = true;
+                    data.Update();
+                    PrefsMgr.Flush();
+                    if (i >= 100) bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                }
+                Assert.All(bytes, b => Assert.Equal(0, b));
+                Assert.Equal(0, g.Store.PendingChanges);
+
+                // Nothing moved: nothing reaches the store, however urgent.
+                var store = (SqliteKeyValueStore)g.Store;
+                int saves = store.Saves;
+                data._IsNeedSave = true;
+                data.Update();
+                data.SaveNow();
+                PrefsMgr.Flush();
+                Assert.Equal(saves, store.Saves);
+                minutes._Claimed = true;
+                data.SaveNow();
+                g.Host.Step();
+                Assert.Equal(saves + 1, store.Saves);
+            }
+            using var reopened = new SqliteKeyValueStore(file);
+            var stored = Tilo3.Game.Platform.JsonUtil.fromJson<Tilo3.Game.Platform.Serialization<TaskData>>(reopened.GetString(TaskDataMgr.Key))!.target;
+            var kept = stored.First(t => TaskManager.instance.GetSingleData(t._TaskID)!.bType == (int)TaskType.LJ_Time);
+            Assert.Equal((299, true), (kept._Progress, kept._Claimed));
+        }
+        finally
+        {
+            EngineLoop.ResetAll();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AReachedTargetToastsItsLevelOnceAndTheListShowsTheLevelClaimed()
     {
         using var g = new ResultsGame(today: Day);

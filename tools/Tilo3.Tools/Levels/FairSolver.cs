@@ -20,6 +20,8 @@ public sealed class FairSolver
     private int _nodes, _remaining, _traySize, _slots;
     private bool _aborted;
     private int[][] _moveBuf = [];
+    private int[] _path = [];
+    private int _pathLength;
 
     private readonly int _restarts;
     private readonly Tilo3.Engine.GameRandom _jitter = new(31);
@@ -40,6 +42,9 @@ public sealed class FairSolver
 
     public int Nodes => _nodes;
 
+    /// <summary>The picks of the last won search, in order (tile indices of the board); empty otherwise.</summary>
+    public ReadOnlySpan<int> WinningOrder => _path.AsSpan(0, _pathLength);
+
     public FairResult Solve(BotGame dealt)
     {
         _board = dealt.Board;
@@ -51,7 +56,9 @@ public sealed class FairSolver
             for (int i = 0; i < n; i++) _zobrist[i] = r.NextULong();
             _cover = new int[n]; _gone = new bool[n]; _img = new int[n];
             _moveBuf = new int[n + 1][];
+            _path = new int[n];
         }
+        _pathLength = 0;
         Array.Copy(dealt.CoverCounts, _cover, n);
         Array.Copy(dealt.Gone, _gone, n);
         Array.Copy(dealt.AllPictures, _img, n);
@@ -77,7 +84,7 @@ public sealed class FairSolver
 
     private bool Search(ulong hash, int depth)
     {
-        if (_remaining == 0) return true;
+        if (_remaining == 0) { _pathLength = depth; return true; }
         if (++_nodes > _nodeLimit) { _aborted = true; return false; }
         if (_refuted.Contains(hash)) return false;
 
@@ -88,6 +95,7 @@ public sealed class FairSolver
             int t = moves[m] & 0xFFFF;
             int img = _img[t];
             bool triple = _tray[img] == 2;
+            _path[depth] = t;
             Apply(t, img, triple);
             bool won = Search(hash ^ _zobrist[t], depth + 1);
             Revert(t, img, triple);
