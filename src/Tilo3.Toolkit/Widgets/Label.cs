@@ -192,5 +192,7 @@ public class Label : Widget
         _picture?.Dispose();
         _picture = null;
         _image = null;
+        _glyphCount = -1;
+        _glyphEngine = null;
     }
 }
