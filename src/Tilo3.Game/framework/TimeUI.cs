@@ -22,10 +22,15 @@ public sealed class TimeUI
         return remaining < 0 ? 0 : remaining;
     }
 
+    /// <summary>Every "mm:ss" a countdown under an hour shows, made once, so a ticking countdown allocates nothing.</summary>
+    private static readonly string[] MinutesAndSeconds = Enumerable.Range(0, 3601)
+        .Select(s => string.Concat(Two(s / 60), ":", Two(s % 60))).ToArray();
+
     internal static string Format(int remaining, bool hours)
     {
         if (remaining <= 0) return hours ? "00:00:00" : "00:00";
         int seconds = remaining / 1000 % 60;
+        if (!hours && remaining / 1000 < MinutesAndSeconds.Length) return MinutesAndSeconds[remaining / 1000];
         if (hours)
             return string.Concat(Two(remaining / 3_600_000), ":", Two(remaining / 60_000 % 60), ":", Two(seconds));
         return string.Concat(Two(remaining / 60_000), ":", Two(seconds));

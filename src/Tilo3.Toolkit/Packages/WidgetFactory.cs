@@ -333,6 +333,7 @@ internal sealed class WidgetFactory(UIPackage package)
             "none" => AutoSize.None, "both" => AutoSize.Both, "height" => AutoSize.Height, "shrink" => AutoSize.Shrink,
             _ => throw r.Error("autoSize", $"expected none, both, height or shrink, found \"{auto}\""),
         };
+        label.Glyphs = r.Bool("glyphs", label.Glyphs);
         label.Text = r.String("text", "");
     }
 

@@ -16,6 +16,9 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
     private readonly LruCache<ShapeKey, ShapedText> shaped = new(256, long.MaxValue);
     private readonly LruCache<MeasureKey, (float, float)> measured = new(2048, long.MaxValue);
     private readonly LruCache<RenderKey, TextImage> rendered;
+    private readonly GlyphCache glyphs = new();
+    private GlyphFace? regularGlyphs, boldGlyphs;
+    private float ascent = float.NaN, descent;
 
     /// <param name="fontFolder">Where the fonts are; by default assets/fonts.</param>
     /// <param name="maxCachedBytes">Pixel memory the image cache may hold before it drops the oldest.</param>
@@ -109,12 +112,39 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         return s;
     }
 
+    /// <summary>Glyph pictures made so far for texts drawn glyph by glyph.</summary>
+    public int CachedGlyphs => glyphs.Count;
+
+    /// <summary>The size a one-line text of placeable glyphs needs, worked out without shaping or caching it
+    /// (nothing is allocated); false when the text must be measured whole.</summary>
+    internal bool TryMeasureGlyphs(string text, TextStyle style, float maxWidth, out float width, out float height) =>
+        GlyphLayouter.TryMeasure(GlyphsFor(style.Bold), text ?? "", style, style.SingleLine ? 0 : maxWidth, out width, out height);
+
+    /// <summary>
+    /// Lays a text out as glyph pictures in <paramref name="quads"/> (grown when too small), placed as
+    /// <see cref="Render"/> would place them; false when the text must be drawn whole (a character outside the
+    /// table, markup, a ligature, wrapping, shrinking, or the glyph pictures all used).
+    /// </summary>
+    internal bool TryLayoutGlyphs(string text, TextStyle style, float boxWidth, float boxHeight, float scale,
+        ref GlyphQuad[] quads, out int count)
+    {
+        count = 0;
+        if (!(scale > 0) || float.IsInfinity(scale)) return false;
+        if (float.IsNaN(ascent)) (ascent, descent) = shaper.LineMetrics();
+        return GlyphLayouter.TryLayout(GlyphsFor(style.Bold), glyphs, ascent, descent, text ?? "", style, boxWidth, boxHeight, scale,
+            ref quads, out count);
+    }
+
+    private GlyphFace GlyphsFor(bool bold) =>
+        bold ? boldGlyphs ??= new GlyphFace(fonts, shaper, true) : regularGlyphs ??= new GlyphFace(fonts, shaper, false);
+
     /// <summary>Whether a character has a glyph in the shipped fonts (not counting system fonts).</summary>
     public bool IsCovered(int codepoint) => fonts.IsShippedCovered(codepoint);
 
     public void Dispose()
     {
         rendered.Clear();
+        glyphs.Dispose();
         shaped.Clear();
         measured.Clear();
         shaper.Dispose();

@@ -37,9 +37,7 @@ internal sealed class TextShaper(FontCatalog fonts) : IDisposable
         foreach (var (start, end) in paragraphs)
             Itemize(plain, start, end, sizes, colors, levels, style.Bold, runs, advances);
 
-        var primary = fonts.Primary.Shaper;
-        var extents = primary.TryGetHorizontalFontExtents(out var fe) ? fe : default;
-        float upem = fonts.Primary.UnitsPerEm;
+        var (ascent, descent) = LineMetrics();
         return new ShapedText
         {
             Plain = plain,
@@ -50,9 +48,17 @@ internal sealed class TextShaper(FontCatalog fonts) : IDisposable
             Levels = levels,
             BreakBefore = LineBreaks.Find(plain),
             BaseSize = style.FontSize,
-            Ascent = extents.Ascender > 0 ? extents.Ascender / upem : 1.07f,
-            Descent = extents.Descender < 0 ? -extents.Descender / upem : 0.29f,
+            Ascent = ascent,
+            Descent = descent,
         };
+    }
+
+    /// <summary>Ascent and descent of the primary font in ems: every line box is set from them.</summary>
+    public (float Ascent, float Descent) LineMetrics()
+    {
+        var extents = fonts.Primary.Shaper.TryGetHorizontalFontExtents(out var fe) ? fe : default;
+        float upem = fonts.Primary.UnitsPerEm;
+        return (extents.Ascender > 0 ? extents.Ascender / upem : 1.07f, extents.Descender < 0 ? -extents.Descender / upem : 0.29f);
     }
 
     private void Itemize(string plain, int start, int end, float[] sizes, uint[] colors, byte[] levels, bool bold,
@@ -113,6 +119,31 @@ internal sealed class TextShaper(FontCatalog fonts) : IDisposable
             if (cluster >= start && cluster < end) advances[cluster] += run.Advances[g] * size;
         }
         return run;
+    }
+
+    /// <summary>
+    /// Shapes a few left-to-right characters with one font, out of context. Returns the glyph count (up to
+    /// the spans' length) with each glyph's id and advance in font units; false in <paramref name="plain"/>
+    /// when a glyph is moved off its pen position or does not stand for one character.
+    /// </summary>
+    public int ShapeFew(FontFace face, ReadOnlySpan<char> text, Span<ushort> glyphs, Span<int> advances, out bool plain)
+    {
+        buffer.ClearContents();
+        buffer.AddUtf16(text);
+        buffer.Direction = Direction.LeftToRight;
+        buffer.GuessSegmentProperties();
+        face.Shaper.Shape(buffer);
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
+        plain = infos.Length == text.Length;
+        int count = Math.Min(infos.Length, glyphs.Length);
+        for (int g = 0; g < count; g++)
+        {
+            glyphs[g] = (ushort)infos[g].Codepoint;
+            advances[g] = positions[g].XAdvance;
+            if (positions[g].XOffset != 0 || positions[g].YOffset != 0 || infos[g].Cluster != g) plain = false;
+        }
+        return count;
     }
 
     public void Dispose() => buffer.Dispose();

@@ -5,7 +5,8 @@ namespace Tilo3.Toolkit;
 
 /// <summary>
 /// A text field. Its picture is rendered by the text engine at the screen scale into a texture that is
-/// kept until the text, style, box or scale changes.
+/// kept until the text, style, box or scale changes. A label marked <see cref="Glyphs"/> draws its text
+/// glyph by glyph from pictures made once per glyph instead, so a counter that changes allocates nothing.
 /// </summary>
 public class Label : Widget
 {
@@ -16,6 +17,9 @@ public class Label : Widget
     private TextImage? _image;
     private bool _dirty = true;
     private float _renderedScale, _renderedW, _renderedH;
+    private bool _glyphs, _renderedGlyphs;
+    private GlyphQuad[] _quads = [];
+    private int _glyphCount = -1; // -1: the text is drawn whole
 
     public override string? Text
     {
@@ -54,11 +58,32 @@ public class Label : Widget
         }
     }
 
+    /// <summary>
+    /// Draw the text one quad per glyph from cached glyph pictures (set by the layout's "glyphs" or by code) for
+    /// labels whose text keeps changing: counters, scores, countdowns. Texts that cannot be placed that way
+    /// (characters beyond printable ASCII, markup, wrapping or shrinking) are still drawn whole.
+    /// </summary>
+    public bool Glyphs
+    {
+        get => _glyphs;
+        set
+        {
+            if (_glyphs == value) return;
+            _glyphs = value;
+            _dirty = true;
+        }
+    }
+
     /// <summary>The size the text needs (wrapped at the box width unless single-line or auto-sized).</summary>
     public (float Width, float Height) TextSize => Measure(_text, _autoSize == AutoSize.Both ? 0 : Width);
 
-    protected (float Width, float Height) Measure(string text, float maxWidth) =>
-        TextEngines.Current is { } engine ? engine.Measure(text, _style, maxWidth) : FallbackTextMeasure.Measure(text, _style, maxWidth);
+    protected (float Width, float Height) Measure(string text, float maxWidth)
+    {
+        if (_glyphs && TextEngines.Current is SkiaTextEngine glyphEngine
+                    && glyphEngine.TryMeasureGlyphs(text, _style, maxWidth, out float w, out float h))
+            return (w, h);
+        return TextEngines.Current is { } engine ? engine.Measure(text, _style, maxWidth) : FallbackTextMeasure.Measure(text, _style, maxWidth);
+    }
 
     /// <summary>What is drawn: the text, or a prompt (text inputs).</summary>
     protected virtual string ShownText => _text;
@@ -86,35 +111,78 @@ public class Label : Widget
         var shown = ShownText;
         if (shown.Length == 0 || TextEngines.Current is not { } engine) return;
         float scale = context.Scale * RasterScale.Of(world);
-        if (_dirty || scale != _renderedScale || Width != _renderedW || Height != _renderedH)
+        // Layers blended one by one show the outline through a fading fill: a fading label is drawn whole.
+        bool glyphs = _glyphs && (alpha >= 1f || !Layered(ShownStyle));
+        if (_dirty || scale != _renderedScale || Width != _renderedW || Height != _renderedH || glyphs != _renderedGlyphs)
         {
             _dirty = false;
+            _renderedGlyphs = glyphs;
             _renderedScale = scale;
             _renderedW = Width;
             _renderedH = Height;
+            _glyphCount = -1;
             try
             {
-                var image = engine.Render(shown, ShownStyle, Width, Height, scale);
-                if (image.Width > 0 && image.Height > 0 && !ReferenceEquals(image, _image))
-                {
-                    if (_picture is null || !_picture.TryRewrite(image.Width, image.Height, image.Pixels))
-                    {
-                        _picture?.Dispose();
-                        _picture = new RasterPicture(image.Width, image.Height, image.Pixels, "text");
-                    }
-                }
-                _image = image;
+                if (glyphs && engine is SkiaTextEngine glyphEngine
+                            && glyphEngine.TryLayoutGlyphs(shown, ShownStyle, Width, Height, scale, ref _quads, out int count))
+                    _glyphCount = count;
+                else
+                    RenderWhole(engine, shown, scale);
             }
             catch (Exception e)
             {
                 GameLog.Error($"text of {Name} could not be drawn: {e.Message}");
                 _image = null;
+                _glyphCount = -1;
             }
+        }
+        if (_glyphCount >= 0)
+        {
+            DrawGlyphs(context, world, alpha, gray, clip, scale);
+            return;
         }
         if (_image is null || _picture is null || _image.Width == 0) return;
         context.List.Add(_picture.Texture, _picture.Source,
             new RectF(_image.OffsetX, _image.OffsetY, _image.Width / _image.Scale, _image.Height / _image.Scale),
             world, Colors.WithAlpha(Colors.White, alpha), clip, BlendMode.Alpha, gray ? QuadEffect.Gray : QuadEffect.None);
+    }
+
+    private static bool Layered(TextStyle s) =>
+        (s.OutlineWidth > 0 && (s.OutlineColor & 0xFF) != 0) || ((s.ShadowColor & 0xFF) != 0 && s.ShadowOffsetY != 0);
+
+    private void RenderWhole(ITextEngine engine, string shown, float scale)
+    {
+        var image = engine.Render(shown, ShownStyle, Width, Height, scale);
+        if (image.Width > 0 && image.Height > 0 && !ReferenceEquals(image, _image))
+        {
+            if (_picture is null || !_picture.TryRewrite(image.Width, image.Height, image.Pixels))
+            {
+                _picture?.Dispose();
+                _picture = new RasterPicture(image.Width, image.Height, image.Pixels, "text");
+            }
+        }
+        _image = image;
+    }
+
+    private void DrawGlyphs(RenderContext context, in Matrix2D world, float alpha, bool gray, in RectF clip, float scale)
+    {
+        var style = ShownStyle;
+        var effect = gray ? QuadEffect.Gray : QuadEffect.None;
+        for (int i = 0; i < _glyphCount; i++)
+        {
+            ref readonly var q = ref _quads[i];
+            var picture = q.Sprite.Picture!;
+            if (picture.Texture.IsDisposed)
+            {
+                // The atlas pages were dropped: lay out again next frame, from new pictures.
+                _dirty = true;
+                return;
+            }
+            uint color = q.Layer switch { GlyphLayer.Shadow => style.ShadowColor, GlyphLayer.Outline => style.OutlineColor, _ => style.Color };
+            context.List.Add(picture.Texture, picture.Source,
+                new RectF(q.X / scale, q.Y / scale, q.Sprite.Width / scale, q.Sprite.Height / scale),
+                world, Colors.WithAlpha(color, alpha), clip, BlendMode.Alpha, effect);
+        }
     }
 
     protected override void OnDispose()

@@ -1,0 +1,91 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Tilo3.Toolkit.Text;
+
+/// <summary>
+/// Glyph pictures on the run-time atlas pages, each rasterised once. Pictures stay as long as the engine:
+/// a label may hold any of them, so none is dropped while it lives; once <see cref="MaxSprites"/> are made,
+/// texts that need a new one are drawn whole instead.
+/// </summary>
+internal sealed class GlyphCache : IDisposable
+{
+    public const int MaxSprites = 4096;
+    private const float Spill = 2; // antialiasing spills a little past the outline bounds
+
+    private readonly Dictionary<GlyphKey, GlyphSprite> sprites = [];
+
+    public int Count => sprites.Count;
+    public long Rasterised { get; private set; }
+
+    public bool TryGet(in GlyphKey key, out GlyphSprite sprite)
+    {
+        if (sprites.TryGetValue(key, out sprite!))
+        {
+            // The atlas pages were dropped under us (a reset): every picture is gone.
+            if (sprite.Picture is not { Texture.IsDisposed: true }) return true;
+            Clear();
+        }
+        if (sprites.Count >= MaxSprites) return false;
+        sprite = Raster(key);
+        sprites.Add(key, sprite);
+        Rasterised++;
+        return true;
+    }
+
+    private static GlyphSprite Raster(in GlyphKey key)
+    {
+        using var font = new SKFont(key.Face.Typeface, key.PixelSize)
+        {
+            Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true, Embolden = key.Face.FakeBold,
+        };
+        ReadOnlySpan<ushort> glyph = [key.Glyph];
+        Span<SKRect> bounds = stackalloc SKRect[1];
+        font.GetGlyphWidths(glyph, default, bounds);
+        var ink = bounds[0];
+        if (ink.IsEmpty) return new GlyphSprite(null, 0, 0, 0, 0);
+        float phase = key.Phase / 4f;
+        float pad = key.Stroke + Spill;
+        int left = (int)MathF.Floor(ink.Left + phase - pad), top = (int)MathF.Floor(ink.Top - pad);
+        int width = (int)MathF.Ceiling(ink.Right + phase + pad) - left, height = (int)MathF.Ceiling(ink.Bottom + pad) - top;
+
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF000000 | key.Rgb) })
+        using (var builder = new SKTextBlobBuilder())
+        {
+            paint.Style = key.Stroke > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill;
+            paint.StrokeWidth = key.Stroke * 2;
+            paint.StrokeJoin = SKStrokeJoin.Round;
+            var run = builder.AllocatePositionedRun(font, 1);
+            run.Glyphs[0] = key.Glyph;
+            run.Positions[0] = new SKPoint(phase, 0);
+            using var blob = builder.Build();
+            canvas.Translate(-left, -top);
+            if (blob is not null) canvas.DrawText(blob, 0, 0, paint);
+        }
+        var pixels = new byte[width * height * 4];
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            bitmap.PeekPixels().ReadPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul),
+                handle.AddrOfPinnedObject(), width * 4);
+        }
+        finally
+        {
+            handle.Free();
+        }
+        // Kept as coverage, white wherever it is sampled, so the tint gives the colour, filtered edges included.
+        for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        return new GlyphSprite(new RasterPicture(width, height, pixels, "glyph"), left, top, width, height);
+    }
+
+    public void Clear()
+    {
+        foreach (var s in sprites.Values) s.Picture?.Dispose();
+        sprites.Clear();
+    }
+
+    public void Dispose() => Clear();
+}
