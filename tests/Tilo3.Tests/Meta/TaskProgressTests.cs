@@ -95,6 +95,7 @@ public class TaskProgressTests
         var file = Path.Combine(dir, "progress.db");
         try
         {
+            int last = 0;
             // A first start, then a returning player whose list is read back from the file.
             foreach (int run in new[] { 0, 1 })
             {
@@ -104,17 +105,14 @@ public class TaskProgressTests
                 g.Host.StepSeconds(1.1f);
                 var data = Mgr()._DataMgr!;
                 var minutes = data._Data.First(t => t._Type == TaskType.LJ_Time);
-                var bytes = new List<long>();
-                for (int i = 1; i <= 200; i++)
+                var bytes = Tilo3.Tests.Framework.SteadyAllocation.Measure(200, i =>
                 {
-                    long before = GC.GetAllocatedBytesForCurrentThread();
                     // The counter gains digits on the way.
-                    minutes._Progress = run * 10_000 + i * 37;
+                    minutes._Progress = last = run * 10_000 + (i + 1) * 37;
                     data._IsNeedSave = true;
                     data.Update();
                     PrefsMgr.Flush();
-                    bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-                }
+                });
                 Assert.All(bytes, b => Assert.Equal(0, b));
                 Assert.Equal(0, store.PendingChanges);
 
@@ -134,7 +132,7 @@ public class TaskProgressTests
             using var reopened = new SqliteKeyValueStore(file);
             var stored = Tilo3.Game.Platform.JsonUtil.fromJson<Tilo3.Game.Platform.Serialization<TaskData>>(reopened.GetString(TaskDataMgr.Key))!.target;
             var kept = stored.First(t => TaskManager.instance.GetSingleData(t._TaskID)!.bType == (int)TaskType.LJ_Time);
-            Assert.Equal((10_000 + 200 * 37, true), (kept._Progress, kept._Claimed));
+            Assert.Equal((last, true), (kept._Progress, kept._Claimed));
         }
         finally
         {
