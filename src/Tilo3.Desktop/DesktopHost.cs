@@ -31,6 +31,7 @@ public sealed class DesktopHost
     private bool _minimised;
     private RaylibAudioBackend? _audio;
     private readonly PadRepeat _padRepeat = new();
+    private readonly NativeHeap _nativeHeap = new();
     private int _pad = -1;
 
     public IDesktopRenderer Renderer { get; set; } = new PlainBackgroundRenderer();
@@ -105,6 +106,8 @@ public sealed class DesktopHost
             if (_audio is not null) Audio.Backend = _audio;
         }
         Box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Before any package loads, so the pictures are packed for this window straight away.
+        Toolkit.AtlasScale.Follow(Box.Scale);
         return true;
     }
 
@@ -182,6 +185,8 @@ public sealed class DesktopHost
         {
             long start = clock.ElapsedTicks;
             PollWindowState();
+            Toolkit.AtlasScale.Follow(Box.Scale);
+            _nativeHeap.Tick(Raylib.GetFrameTime());
             PollInput();
             EngineLoop.Frame(Math.Min(Raylib.GetFrameTime(), 0.25f));
 

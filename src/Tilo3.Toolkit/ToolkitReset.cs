@@ -25,6 +25,7 @@ public static class ToolkitReset
         Lookups.ResetStatic();
         Stage.ResetStatic();
         UIPackage.ResetStatic();
+        AtlasScale.ResetStatic();
         DynamicAtlas.ResetStatic();
         ShapeCache.ResetStatic();
         UITexture.ResetStatic();

@@ -24,17 +24,11 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
     /// <summary>Quads drawn in the last frame.</summary>
     public int LastQuads { get; private set; }
 
-    /// <summary>Screen pixels the last frame's quads covered (their clipped bounds, overlaps counted each time).</summary>
-    public long LastPixels()
-    {
-        long pixels = 0;
-        for (int i = 0; _lastList is { } list && i < list.Count; i++)
-        {
-            var r = ScreenBounds(list[i], _lastBox);
-            pixels += (long)(r.Width * r.Height);
-        }
-        return pixels;
-    }
+    /// <summary>Quads sent in the last frame: the drawn ones, those drawn in part as their visible pieces.</summary>
+    public int LastSent { get; private set; }
+
+    /// <summary>Screen pixels the last frame's quads filled, overlaps counted each time (parts left out not counted).</summary>
+    public long LastPixels { get; private set; }
 
     private RenderList? _lastList;
     private Letterbox _lastBox;
@@ -102,7 +96,19 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
     }
 
     private readonly QuadBuffer _quads = new();
+    private readonly VisibleParts _visible = new();
     private Run[] _runs = new Run[64];
+
+    private int AddWhole(float x0, float y0, float x1, float y1, float x2, float y2, float x3, float y3,
+        float u0, float v0, float u1, float v1, uint tint, in RectF clip, ref double pixels)
+    {
+        _quads.Add(x0, y0, x1, y1, x2, y2, x3, y3, u0, v0, u1, v1, tint);
+        // Its bounds within the clip: exact for upright quads, which nearly all are.
+        float w = MathF.Min(MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3)), clip.Right) - MathF.Max(MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3)), clip.X);
+        float h = MathF.Min(MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3)), clip.Bottom) - MathF.Max(MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3)), clip.Y);
+        if (w > 0 && h > 0) pixels += w * h;
+        return 1;
+    }
 
     private void DrawBulk(RenderList list, Letterbox box)
     {
@@ -110,6 +116,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         var frame = new RectF(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
         _quads.Clear();
         int runs = 0;
+        double pixels = 0;
         for (int i = 0; i < list.Count; i++)
         {
             ref var q = ref list[i];
@@ -135,10 +142,17 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
             }
             q.Corners(out var x0, out var y0, out var x1, out var y1, out var x2, out var y2, out var x3, out var y3);
             float iw = 1f / MathF.Max(1, tex.Width), ih = 1f / MathF.Max(1, tex.Height);
-            _quads.Add(ox + x0 * s, oy + y0 * s, ox + x1 * s, oy + y1 * s, ox + x2 * s, oy + y2 * s, ox + x3 * s, oy + y3 * s,
-                q.Source.X * iw, q.Source.Y * ih, q.Source.Right * iw, q.Source.Bottom * ih, q.Tint);
-            _runs[runs - 1].Count++;
+            x0 = ox + x0 * s; y0 = oy + y0 * s; x1 = ox + x1 * s; y1 = oy + y1 * s;
+            x2 = ox + x2 * s; y2 = oy + y2 * s; x3 = ox + x3 * s; y3 = oy + y3 * s;
+            float u0 = q.Source.X * iw, v0 = q.Source.Y * ih, u1 = q.Source.Right * iw, v1 = q.Source.Bottom * ih;
+            var screenClip = new RectF(ox + c.X * s, oy + c.Y * s, c.Width * s, c.Height * s);
+            int added = q.HiddenCount > 0 && x0 == x3 && x1 == x2 && y0 == y1 && y2 == y3
+                ? _visible.Add(_quads, list.HiddenOf(q), s, ox, oy, x0, y0, x2, y2, u0, v0, u1, v1, q.Tint, screenClip, ref pixels)
+                : AddWhole(x0, y0, x1, y1, x2, y2, x3, y3, u0, v0, u1, v1, q.Tint, screenClip, ref pixels);
+            _runs[runs - 1].Count += added;
         }
+        LastPixels = (long)pixels;
+        LastSent = _quads.Count;
         // What raylib still holds (the background) goes first.
         Rlgl.DrawRenderBatchActive();
         _quads.Upload();
@@ -237,6 +251,13 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         if (effect is QuadEffect.Gray or QuadEffect.Shine) Raylib.EndShaderMode();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         LastDrawCalls = calls;
+        long pixels = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = ScreenBounds(list[i], box);
+            pixels += (long)(r.Width * r.Height);
+        }
+        LastPixels = pixels;
     }
 
     private static void Emit(in RenderQuad q, Texture2D tex, float s, float ox, float oy)

@@ -113,7 +113,7 @@ internal sealed class PreparedWrites : IDisposable
         else
         {
             int n = Encoding.UTF8.GetByteCount(text);
-            if (n > _utf8.Length) _utf8 = new byte[Math.Max(n, _utf8.Length * 2)];
+            if (n > _utf8.Length) _utf8 = new byte[Math.Max(n + n / 2, _utf8.Length * 2)];
             Encoding.UTF8.GetBytes(text, _utf8);
             rc = raw.sqlite3_bind_text(stmt, index, _utf8.AsSpan(0, n));
         }

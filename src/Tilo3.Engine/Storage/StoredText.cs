@@ -16,8 +16,8 @@ public sealed class StoredText
 
     public void Set(ReadOnlySpan<char> text)
     {
-        // Room to spare: counters in the text gain digits now and then, and each growth is a new buffer.
-        if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length + text.Length / 4 + 64, _chars.Length * 2)];
+        // Room to grow: the counters of a list gain digits as play goes on.
+        if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length + text.Length / 2, _chars.Length * 2)];
         text.CopyTo(_chars);
         _length = text.Length;
         // A string handed out before stays as it was; the next read makes a new one.

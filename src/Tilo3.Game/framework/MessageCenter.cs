@@ -19,7 +19,16 @@ public sealed class MessageCenter : IMgr, ITime
     // A subscriber that cannot list its bindings makes every send ask every subscriber, as before.
     private bool _scanAll;
 
-    public MessageCenter() => _Inst = this;
+    /// <summary>Answers of one kind given back in one tick without the pool growing: a level's start sends dozens.</summary>
+    public const int AnswersPerTick = 64;
+
+    public MessageCenter()
+    {
+        _Inst = this;
+        foreach (var kind in (ReadOnlySpan<PoolType>)[PoolType.MsgRstInt, PoolType.MsgRstLong, PoolType.MsgRstStr, PoolType.MsgRstBool])
+            PoolsMgr.Reserve(kind, AnswersPerTick);
+        _RecycleData.EnsureCapacity(AnswersPerTick);
+    }
 
     public static IMsgRst? SendMessage(IMsg msg, bool _NeedCbValue)
     {

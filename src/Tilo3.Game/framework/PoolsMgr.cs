@@ -20,18 +20,20 @@ public sealed class PoolsMgr
         return (uint)i < (uint)_pools.Length ? _pools[i] : null;
     }
 
-    public static IPool Get(PoolType type)
+    public static IPool Get(PoolType type) => inst.Pool(type).Get();
+
+    /// <summary>Room for <paramref name="idle"/> objects of a kind to wait, so giving them back later allocates nothing.</summary>
+    public static void Reserve(PoolType type, int idle) => inst.Pool(type).queue.EnsureCapacity(idle);
+
+    private PoolBase Pool(PoolType type)
     {
-        var mgr = inst;
-        var pool = mgr.Find(type);
-        if (pool is null)
-        {
-            pool = new PoolsGeneral(type);
-            int i = (int)type;
-            if (i >= mgr._pools.Length) Array.Resize(ref mgr._pools, i + 1);
-            mgr._pools[i] = pool;
-        }
-        return pool.Get();
+        var pool = Find(type);
+        if (pool is not null) return pool;
+        pool = new PoolsGeneral(type);
+        int i = (int)type;
+        if (i >= _pools.Length) Array.Resize(ref _pools, i + 1);
+        _pools[i] = pool;
+        return pool;
     }
 
     public static void Reset(IPool? obj)

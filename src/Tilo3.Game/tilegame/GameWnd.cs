@@ -33,6 +33,8 @@ public class GameWnd : UIBase
     internal readonly Action _PigClosed;
     internal readonly Action _InitBtnNum;
     private readonly Action<object?> _popOne;
+    private readonly Action _bigPigLanded;
+    private string? _pigCoinUrl;
 
     public GameWnd()
     {
@@ -43,6 +45,7 @@ public class GameWnd : UIBase
             InitBtnNum();
         };
         _popOne = _ => Pop(_Other?._PigCenter ?? Vector2.Zero, "+1");
+        _bigPigLanded = BigPigLanded;
     }
     public const int TeaShowAt = 10000;
     public const int TeaFromLevel = 7;
@@ -239,6 +242,12 @@ public class GameWnd : UIBase
     public Tilo3BoxUI? FindBoxUI(Tilo3Unit unit) => _Panel?.FindBoxUI(unit);
     public void Fly(Tilo3BoxUI fly, int delay) => _Paodao?.Fly(fly, delay);
 
+    /// <summary>Builds what picks and triples take from their pools, before the first pick.</summary>
+    public void PrepareEffects(int tiles)
+    {
+        if (_Wnd is { } w && _Panel is { } panel && _Paodao is { } tray) PlayEffects.Prepare(w, panel._GameRoot, tray._FlyRoot, tiles);
+    }
+
     public void Sync2Data(int layerNum, int x, int y) => _Listen?.Sync2Data(layerNum, x, y);
     public void Die() => _Listen?.Die();
     public void GetScore() => _Listen?.GetScore();
@@ -258,7 +267,8 @@ public class GameWnd : UIBase
         _JoinPigNum = JoinPigGap;
         var to = _Other?._PigXy ?? Vector2.Zero;
         // The coins count when the coin lands, with a "+" of the amount rising there.
-        Msg.PlayLoopBeizer(pos, to, BigPigLanded, UIPackage.GetItemUrl(_PkgName, PigCoinIcon), BigPigScale);
+        _pigCoinUrl ??= UIPackage.GetItemUrl(_PkgName, PigCoinIcon);
+        Msg.PlayLoopBeizer(pos, to, _bigPigLanded, _pigCoinUrl, BigPigScale);
         if (!WindowCalls.Bound(MsgID.PlayLoopBeizer)) BigPigLanded();
     }
 

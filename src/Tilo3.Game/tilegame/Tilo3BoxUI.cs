@@ -120,6 +120,12 @@ public sealed class Tilo3BoxUI : IPool
         return this;
     }
 
+    /// <summary>Builds the view's widget now if it has none, so taking it in play builds nothing.</summary>
+    internal void Prepare()
+    {
+        if (_Box is null || _Box.IsDisposed) Build();
+    }
+
     private void Build()
     {
         UIPackage.AddPackage("UI/Tilo3");

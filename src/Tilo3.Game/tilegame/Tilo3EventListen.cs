@@ -148,6 +148,7 @@ public class Tilo3EventListen : GameCoreBase
         _GameWnd.Sync2UI(board, false);
         _GameWnd.EnterView();
         _GameWnd.InitBtnNum();
+        _GameWnd.PrepareEffects(board.Count);
         _ComboTime!.Reset();
         // The guided step masks and points at tiles, so it comes once the board is drawn.
         if (_Guide._OnGuide) _Guide.Update();

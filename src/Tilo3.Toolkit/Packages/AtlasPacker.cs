@@ -6,7 +6,12 @@ public static class AtlasPacker
     public const int MaxSize = 4096;
     private const int Pad = 2;
 
-    public sealed record Input(string Name, int Width, int Height, byte[] Pixels, float[]? Scale9);
+    /// <summary>A picture of Width × Height pixels; its design size when it was decoded smaller than it is drawn.</summary>
+    public sealed record Input(string Name, int Width, int Height, byte[] Pixels, float[]? Scale9, float DesignWidth = 0, float DesignHeight = 0)
+    {
+        internal ImageRegion Region(UITexture texture, RectF cell) =>
+            new(texture, cell, Name, DesignWidth > 0 ? DesignWidth : Width, DesignHeight > 0 ? DesignHeight : Height) { Scale9 = Scale9 };
+    }
 
     public static List<ImageRegion> Pack(IReadOnlyList<Input> images, string packageName, out List<UITexture> pages)
     {
@@ -28,7 +33,7 @@ public static class AtlasPacker
             var tex = new UITexture(pageWidth, h, px) { Static = true, Name = $"{packageName}#{pageList.Count}" };
             pageList.Add(tex);
             foreach (var (img, ix, iy) in placed)
-                regions.Add(new ImageRegion(tex, new RectF(ix, iy, img.Width, img.Height), img.Name) { Scale9 = img.Scale9 });
+                regions.Add(img.Region(tex, new RectF(ix, iy, img.Width, img.Height)));
             placed.Clear();
             x = Pad; y = Pad; shelf = 0;
         }
@@ -40,7 +45,7 @@ public static class AtlasPacker
                 // Too big for a page: a texture of its own.
                 var tex = new UITexture(img.Width, img.Height, img.Pixels) { Static = true, Name = $"{packageName}/{img.Name}" };
                 pageList.Add(tex);
-                regions.Add(new ImageRegion(tex, new RectF(0, 0, img.Width, img.Height), img.Name) { Scale9 = img.Scale9 });
+                regions.Add(img.Region(tex, new RectF(0, 0, img.Width, img.Height)));
                 continue;
             }
             if (x + img.Width + Pad > pageWidth) { x = Pad; y += shelf + Pad; shelf = 0; }

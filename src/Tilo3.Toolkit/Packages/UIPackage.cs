@@ -23,6 +23,7 @@ public sealed class UIPackage
         ByUrl.Clear();
         // A read still running finishes on its own; nobody takes its result.
         Pending.Clear();
+        _rescaling = null;
     }
 
     internal readonly Dictionary<string, (JsonElement Root, string File)> Components = new();
@@ -36,6 +37,8 @@ public sealed class UIPackage
     public IReadOnlyCollection<string> ComponentNames => Components.Keys;
     public IReadOnlyCollection<string> ImageNames => Images.Keys;
     public IReadOnlyList<UITexture> Atlases => _atlases;
+    /// <summary>The scale its pictures were packed at (see <see cref="AtlasScale"/>).</summary>
+    public float PackedScale { get; private set; } = 1f;
 
     private UIPackage(string name, string path)
     {
@@ -79,7 +82,8 @@ public sealed class UIPackage
     {
         string name = path.Split('/').Last();
         if (Loaded.ContainsKey(name) || Pending.ContainsKey(path)) return;
-        Pending[path] = Task.Run(() => Read(path, lenient: true, deferLog: true));
+        float scale = AtlasScale.Packed;
+        Pending[path] = Task.Run(() => Read(path, lenient: true, deferLog: true, scale));
     }
 
     /// <summary>Loads and validates a package; throws <see cref="PackageException"/> naming the file and field at fault.</summary>
@@ -104,13 +108,13 @@ public sealed class UIPackage
         else GameLog.Error(error);
     }
 
-    private static UIPackage Load(string path, bool lenient) => Read(path, lenient, deferLog: false).Register();
+    private static UIPackage Load(string path, bool lenient) => Read(path, lenient, deferLog: false, AtlasScale.Packed).Register();
 
-    private static UIPackage Read(string path, bool lenient, bool deferLog)
+    private static UIPackage Read(string path, bool lenient, bool deferLog, float scale)
     {
         var dir = Assets.FindFolder(path) ?? throw new PackageException(path, "", "no such package folder");
         string name = path.Split('/').Last();
-        var pkg = new UIPackage(name, path) { Lenient = lenient, _deferredErrors = deferLog ? new List<string>() : null };
+        var pkg = new UIPackage(name, path) { Lenient = lenient, _deferredErrors = deferLog ? new List<string>() : null, PackedScale = scale };
         var manifestFile = System.IO.Path.Combine(dir, "package.json");
         string shortManifest = $"{path}/package.json";
         JsonReader? manifest = null;
@@ -228,10 +232,11 @@ public sealed class UIPackage
         if (!Directory.Exists(imgDir)) return;
         var files = Directory.GetFiles(imgDir, "*.png").Concat(Directory.GetFiles(imgDir, "*.jpg")).OrderBy(f => f, StringComparer.Ordinal).ToArray();
         // Decoding is the slow part of a load; the pictures are independent.
-        var decoded = new (int Width, int Height, byte[] Pixels)?[files.Length];
+        var decoded = new (int Width, int Height, byte[] Pixels, int FullWidth, int FullHeight)?[files.Length];
+        float scale = PackedScale;
         Parallel.For(0, files.Length, i =>
         {
-            try { decoded[i] = ImageDecoder.DecodePixels(File.ReadAllBytes(files[i])); }
+            try { decoded[i] = ImageDecoder.DecodePixels(File.ReadAllBytes(files[i]), scale); }
             catch (IOException) { decoded[i] = null; }
         });
         var inputs = new List<AtlasPacker.Input>();
@@ -243,9 +248,79 @@ public sealed class UIPackage
                 Report($"{Path}/images/{System.IO.Path.GetFileName(files[i])}: not a readable picture; skipped");
                 continue;
             }
-            inputs.Add(new AtlasPacker.Input(n, d.Width, d.Height, d.Pixels, meta.GetValueOrDefault(n)));
+            inputs.Add(new AtlasPacker.Input(n, d.Width, d.Height, d.Pixels, meta.GetValueOrDefault(n), d.FullWidth, d.FullHeight));
         }
         foreach (var r in AtlasPacker.Pack(inputs, Name, out _atlases)) Images[r.Name] = r;
+    }
+
+    // Packages being packed again at another scale on a worker thread, and that scale.
+    private static Task<List<UIPackage>>? _rescaling;
+
+    /// <summary>True while no package waits to be packed at <paramref name="scale"/>.</summary>
+    internal static bool AllPackedAt(float scale)
+    {
+        foreach (var p in Loaded.Values)
+            if (p.PackedScale != scale) return false;
+        return true;
+    }
+
+    internal static bool Rescaling => _rescaling is not null;
+
+    /// <summary>Reads the pictures of every loaded package again at <paramref name="scale"/>, off the main thread.</summary>
+    internal static void StartRescale(float scale)
+    {
+        if (_rescaling is not null) return;
+        var jobs = new List<(string Path, string Name)>();
+        foreach (var p in Loaded.Values)
+            if (p.PackedScale != scale) jobs.Add((p.Path, p.Name));
+        if (jobs.Count == 0) return;
+        _rescaling = Task.Run(() =>
+        {
+            var fresh = new List<UIPackage>();
+            foreach (var (path, _) in jobs)
+            {
+                try { fresh.Add(Read(path, lenient: true, deferLog: true, scale)); }
+                catch (PackageException) { }
+            }
+            return fresh;
+        });
+    }
+
+    /// <summary>
+    /// On the main thread, once the worker is done: the pictures move to the new atlases (every holder keeps
+    /// its region) and the old atlases are let go. False while it is still working.
+    /// </summary>
+    internal static bool FinishRescale()
+    {
+        if (_rescaling is not { IsCompleted: true } task) return false;
+        _rescaling = null;
+        if (!task.IsCompletedSuccessfully)
+        {
+            GameLog.Error($"packing the UI atlases again failed ({task.Exception?.GetBaseException().Message}); keeping the ones there are");
+            return true;
+        }
+        foreach (var fresh in task.Result)
+        {
+            if (Loaded.TryGetValue(fresh.Name, out var pkg)) pkg.TakePictures(fresh);
+            else fresh.DisposeTextures();
+        }
+        if (task.Result.Count > 0) GameLog.Info($"UI atlases packed again at scale {task.Result[0].PackedScale:0.###}");
+        return true;
+    }
+
+    private void TakePictures(UIPackage fresh)
+    {
+        var old = _atlases;
+        foreach (var (name, r) in fresh.Images)
+        {
+            if (Images.TryGetValue(name, out var known)) known.MoveTo(r.Texture, r.Source);
+            else Images[name] = r;
+        }
+        _atlases = fresh._atlases;
+        PackedScale = fresh.PackedScale;
+        foreach (var name in Images.Keys)
+            if (!fresh.Images.ContainsKey(name)) GameLog.Warning($"UI package {Path}: picture {name} is gone from the folder; it draws empty");
+        foreach (var t in old) t.Dispose();
     }
 
     public static UIPackage? GetByName(string name) => Loaded.GetValueOrDefault(name);

@@ -5,13 +5,15 @@ namespace Tilo3.Toolkit;
 /// <summary>
 /// Pages that hold the pictures rasterised at run time (texts, shapes), so that they draw from few
 /// textures and batch. Space is kept on shelves of a few heights; freed slots are reused by pictures of
-/// the same shelf height, and a shelf with nothing left on it starts over.
+/// the same shelf height, and a shelf with nothing left on it starts over. Pages are small and a page
+/// with nothing left on it is let go, so the GPU holds about what is shown (on software GL that memory is
+/// the process's own).
 /// </summary>
 internal static class DynamicAtlas
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 1024;
     public const int MaxItem = 512;
-    private const int MaxPages = 4;
+    private const int MaxPages = 16;
     private const int Pad = 1;
 
     internal sealed class Shelf
@@ -24,7 +26,7 @@ internal static class DynamicAtlas
     {
         public UITexture Texture = null!;
         public readonly List<Shelf> Shelves = new();
-        public int NextY;
+        public int NextY, Live;
     }
 
     private static readonly List<Page> Pages = new();
@@ -53,9 +55,11 @@ internal static class DynamicAtlas
 
     private static bool TryPlace(Page page, int w, int shelfH, out AtlasSlot slot)
     {
+        // A shelf up to a quarter taller than the picture will do: exact heights alone leave most shelves nearly empty.
+        int tallest = shelfH + shelfH / 4;
         foreach (var shelf in page.Shelves)
         {
-            if (shelf.Height != shelfH) continue;
+            if (shelf.Height < shelfH || shelf.Height > tallest) continue;
             for (int i = 0; i < shelf.Free.Count; i++)
             {
                 var (fx, fw) = shelf.Free[i];
@@ -81,13 +85,44 @@ internal static class DynamicAtlas
             shelf.X = w;
             return true;
         }
+        // An empty shelf taller than needed is cut to this height; the rest stays an empty shelf below it.
+        for (int i = 0; i < page.Shelves.Count; i++)
+        {
+            var shelf = page.Shelves[i];
+            if (shelf.Live > 0 || shelf.Height < shelfH) continue;
+            if (shelf.Height - shelfH >= 8)
+                page.Shelves.Add(new Shelf { Y = shelf.Y + shelfH, Height = shelf.Height - shelfH });
+            shelf.Height = shelfH;
+            slot = Take(page, shelf, 0, w);
+            shelf.X = w;
+            return true;
+        }
         slot = null!;
         return false;
+    }
+
+    // Empty shelves at the bottom of a page give their rows back to shelves of any height.
+    private static void TrimBottom(Page page)
+    {
+        for (bool again = true; again;)
+        {
+            again = false;
+            for (int i = 0; i < page.Shelves.Count; i++)
+            {
+                var shelf = page.Shelves[i];
+                if (shelf.Live > 0 || shelf.Y + shelf.Height != page.NextY) continue;
+                page.NextY = shelf.Y;
+                page.Shelves.RemoveAt(i);
+                again = true;
+                break;
+            }
+        }
     }
 
     private static AtlasSlot Take(Page page, Shelf shelf, int x, int w)
     {
         shelf.Live++;
+        page.Live++;
         return new AtlasSlot(page.Texture, shelf, x, shelf.Y, w);
     }
 
@@ -129,5 +164,18 @@ internal static class DynamicAtlas
             shelf.X = 0;
         }
         else shelf.Free.Add((slot.X, slot.Width));
+        for (int i = 0; i < Pages.Count; i++)
+        {
+            var page = Pages[i];
+            if (page.Texture != slot.Texture) continue;
+            // The first page stays: something is nearly always about to be drawn into it.
+            if (--page.Live <= 0 && i > 0)
+            {
+                page.Texture.Dispose();
+                Pages.RemoveAt(i);
+            }
+            else if (shelf.Live == 0) TrimBottom(page);
+            break;
+        }
     }
 }

@@ -42,9 +42,11 @@ public class ImageView : Widget
         // Nine slices: corners keep their size, edges and middle stretch.
         float l = MathF.Min(b[0], dest.Width / 2), t = MathF.Min(b[1], dest.Height / 2);
         float rr = MathF.Min(b[2], dest.Width / 2), bb = MathF.Min(b[3], dest.Height / 2);
+        // Borders are in design pixels; the cell may be packed smaller.
         var s = r.Source;
-        Span<float> sx = [s.X, s.X + b[0], s.Right - b[2], s.Right];
-        Span<float> sy = [s.Y, s.Y + b[1], s.Bottom - b[3], s.Bottom];
+        float kx = r.CellScaleX, ky = r.CellScaleY;
+        Span<float> sx = [s.X, s.X + b[0] * kx, s.Right - b[2] * kx, s.Right];
+        Span<float> sy = [s.Y, s.Y + b[1] * ky, s.Bottom - b[3] * ky, s.Bottom];
         Span<float> dx = [dest.X, dest.X + l, dest.Right - rr, dest.Right];
         Span<float> dy = [dest.Y, dest.Y + t, dest.Bottom - bb, dest.Bottom];
         for (int j = 0; j < 3; j++)

@@ -17,9 +17,11 @@ public class Label : Widget
     private TextImage? _image;
     private bool _dirty = true;
     private float _renderedScale, _renderedW, _renderedH;
-    private bool _glyphs, _renderedGlyphs;
+    private bool _glyphs;
     private GlyphQuad[] _quads = [];
     private int _glyphCount = -1; // -1: the text is drawn whole
+    private SkiaTextEngine? _glyphEngine; // whose glyph pictures the quads are, and of which generation
+    private int _glyphGeneration;
 
     public override string? Text
     {
@@ -111,21 +113,24 @@ public class Label : Widget
         var shown = ShownText;
         if (shown.Length == 0 || TextEngines.Current is not { } engine) return;
         float scale = context.Scale * RasterScale.Of(world);
-        // Layers blended one by one show the outline through a fading fill: a fading label is drawn whole.
-        bool glyphs = _glyphs && (alpha >= 1f || !Layered(ShownStyle));
-        if (_dirty || scale != _renderedScale || Width != _renderedW || Height != _renderedH || glyphs != _renderedGlyphs)
+        if (_glyphCount >= 0 && (!ReferenceEquals(engine, _glyphEngine) || _glyphEngine.GlyphGeneration != _glyphGeneration))
+            _dirty = true;
+        if (_dirty || scale != _renderedScale || Width != _renderedW || Height != _renderedH)
         {
             _dirty = false;
-            _renderedGlyphs = glyphs;
             _renderedScale = scale;
             _renderedW = Width;
             _renderedH = Height;
             _glyphCount = -1;
             try
             {
-                if (glyphs && engine is SkiaTextEngine glyphEngine
+                if (_glyphs && engine is SkiaTextEngine glyphEngine
                             && glyphEngine.TryLayoutGlyphs(shown, ShownStyle, Width, Height, scale, ref _quads, out int count))
+                {
                     _glyphCount = count;
+                    _glyphEngine = glyphEngine;
+                    _glyphGeneration = glyphEngine.GlyphGeneration;
+                }
                 else
                     RenderWhole(engine, shown, scale);
             }
@@ -146,9 +151,6 @@ public class Label : Widget
             new RectF(_image.OffsetX, _image.OffsetY, _image.Width / _image.Scale, _image.Height / _image.Scale),
             world, Colors.WithAlpha(Colors.White, alpha), clip, BlendMode.Alpha, gray ? QuadEffect.Gray : QuadEffect.None);
     }
-
-    private static bool Layered(TextStyle s) =>
-        (s.OutlineWidth > 0 && (s.OutlineColor & 0xFF) != 0) || ((s.ShadowColor & 0xFF) != 0 && s.ShadowOffsetY != 0);
 
     private void RenderWhole(ITextEngine engine, string shown, float scale)
     {
@@ -190,5 +192,7 @@ public class Label : Widget
         _picture?.Dispose();
         _picture = null;
         _image = null;
+        _glyphCount = -1;
+        _glyphEngine = null;
     }
 }

@@ -46,7 +46,11 @@ public class ProgressBar : Composite
     {
         if (FindChild("bar") is { } bar)
         {
-            if (_barFullWidth < 0) _barFullWidth = bar.Width;
+            if (_barFullWidth < 0)
+            {
+                _barFullWidth = bar.Width;
+                if (bar is Shape fill) fill.Stretches = true;
+            }
             bar.Width = (float)(_barFullWidth * Ratio);
         }
         if (FindChild("title") is { } title)

@@ -19,6 +19,12 @@ public sealed class Shape : Widget
     private bool _sliced;
 
     public ShapeKind Kind { get => _kind; set { _kind = value; _version++; } }
+
+    /// <summary>
+    /// Drawn in three slices from its first picture on: for a shape whose width follows a value (a bar's
+    /// fill), so neither its first widths nor a new window's copy of it need pictures of their own.
+    /// </summary>
+    public bool Stretches { get => _sliced; set => _sliced = value && _kind != ShapeKind.Circle; }
     public uint FillColor { get => _fill; set { if (_fill != value) { _fill = value; _version++; } } }
     /// <summary>Bottom colour of a vertical gradient from <see cref="FillColor"/>, or null.</summary>
     public uint? GradientTo { get => _gradientTo; set { _gradientTo = value; _version++; } }

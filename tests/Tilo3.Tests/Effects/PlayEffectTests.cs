@@ -36,7 +36,9 @@ public class PlayEffectTests
     {
         using var p = WithHints(8);
         var combo = p.Listen._ComboTime!;
+        // The shards are made when the level starts, not on the seventh triple.
         int idleShards = PoolsMgr.IdleCount(PoolType.SuiPian);
+        Assert.True(idleShards >= 1);
         bool burst = false;
 
         for (int i = 0; i < 6; i++)
@@ -55,6 +57,7 @@ public class PlayEffectTests
 
         HintTriple(p);
         var shards = combo._SuiPian!;
+        Assert.Equal(idleShards - 1, PoolsMgr.IdleCount(PoolType.SuiPian));
         Assert.True(shards._CacheGo!.Visible && shards._CacheGo.Effect!.IsPlaying);
         Assert.Same(EffectLayer.Root, shards._CacheGo.Parent);
         // An eighth triple while the shards show starts no second one.
@@ -64,7 +67,7 @@ public class PlayEffectTests
         p.Settle(ComboTime.ShardSeconds);
         Assert.Null(combo._SuiPian);
         Assert.False(shards._CacheGo.Visible);
-        Assert.Equal(idleShards + 1, PoolsMgr.IdleCount(PoolType.SuiPian));
+        Assert.Equal(idleShards, PoolsMgr.IdleCount(PoolType.SuiPian));
         // Every burst is back in its pool a second after it started.
         Assert.Equal(0, PlayingStarBursts());
         Assert.True(PoolsMgr.IdleCount(PoolType.SmallStarEffect) > 0);

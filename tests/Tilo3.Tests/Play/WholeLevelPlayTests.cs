@@ -1,3 +1,4 @@
+using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame;
 using Xunit.Abstractions;
@@ -6,19 +7,34 @@ namespace Tilo3.Tests.Play;
 
 /// <summary>
 /// A whole 300-tile level won by taps after one warm-up level, the render list built every frame as a
-/// window would draw it, with the bytes allocated on the game's thread taken frame by frame.
+/// window would draw it: steady play, picks and triples included, allocates nothing on the game's thread.
 /// </summary>
 [Collection(GameBootCollection.Name)]
 public class WholeLevelPlayTests(ITestOutputHelper output)
 {
-    private const int WarmUpLevel = 1196;
-    private const int MeasuredLevel = 1197;
+    private const int WarmUpLevel = 1672;
+    private const int MeasuredLevel = 1673;
     private const int MaxFrames = 60 * 60 * 5;
 
     [Fact]
-    public void AScriptedWinnerWinsAWarmUpLevelAndThenAWhole300TileLevelByTaps()
+    public void AWhole300TileLevelWonByTapsAfterAWarmUpLevelAllocatesNothing()
     {
-        using var p = new PlayHarness(WarmUpLevel, maxLv: WarmUpLevel);
+        var dir = Directory.CreateTempSubdirectory("tilo3-whole-").FullName;
+        try
+        {
+            // The real store on disk, as the program saves.
+            using var store = new SqliteKeyValueStore(Path.Combine(dir, "store.db"));
+            PlayWarmUpThenMeasured(store);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private void PlayWarmUpThenMeasured(SqliteKeyValueStore store)
+    {
+        using var p = new PlayHarness(WarmUpLevel, maxLv: WarmUpLevel, store: store);
         // The harness's own records must not grow while a level is measured.
         p.H.Sent.EnsureCapacity(100_000);
         p.Sent.EnsureCapacity(10_000);
@@ -27,7 +43,7 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
 
         var warmUp = new FrameAllocations(MaxFrames);
         PlayToWin(p, warmUp);
-        output.WriteLine($"warm-up level {WarmUpLevel}: {warmUp.Report(p.H.Host.FrameDelta, 20)}");
+        output.WriteLine($"warm-up level {WarmUpLevel}: {warmUp.Report(p.H.Host.FrameDelta, 40)}");
 
         // The win window's next button starts the next level.
         Assert.True(p.H.Host.StepUntil(() => p.Listen._WinOver is { _Exist: true, _NextBtn.Touchable: true }, 10));
@@ -39,11 +55,14 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
 
         var level = new FrameAllocations(MaxFrames);
         int picks = PlayToWin(p, level);
-        output.WriteLine($"level {MeasuredLevel}: {level.Report(p.H.Host.FrameDelta)}");
+        string report = $"level {MeasuredLevel}: {level.Report(p.H.Host.FrameDelta)}";
+        output.WriteLine(report);
 
         Assert.Equal(300, picks);
         Assert.Equal([WarmUpLevel, MeasuredLevel], p.Sent.Where(s => s.Id == MsgID.UmengLvSuccess).Select(s => s.Value));
         Assert.Equal(0, p.Count(MsgID.UmengLvFail));
+        // No frame allocates, so the level's total is 0 too; the report names every frame that did.
+        Assert.True(level.MaxFrame == 0 && level.Total == 0, report);
     }
 
     /// <summary>Plays the level on screen to its win window; the frames up to the one that opens it are recorded.</summary>
@@ -54,6 +73,7 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         var host = p.H.Host;
         var stage = p.H.Stage;
         var tray = p.Tray;
+        var windowList = p.H.Root._Data;
         // The level's first picture (its window's art and texts drawn for the first time) belongs to its start.
         stage.BuildRenderList();
         while (p.Listen._WinOver is not { _Exist: true })
@@ -61,12 +81,13 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
             if (record.Full) throw new InvalidOperationException($"level {p.Board._Lv} not won in {record.Frames} frames, {winner.Picks} picks");
             if (p.Count(MsgID.UmengLvFail) > 0) throw new InvalidOperationException($"level {p.Board._Lv} lost after {winner.Picks} picks");
             winner.BeforeFrame(p);
+            int windows = windowList.Count;
             record.BeginFrame();
             host.Step();
             if (p.Listen._WinOver is { _Exist: true }) break; // the result window is built in this frame; not play
             record.Updated();
             stage.BuildRenderList();
-            record.EndFrame(winner.Picks, (winner.Picks - tray.Count) / Tilo3Ctrl.MatchSize);
+            record.EndFrame(winner.Picks, (winner.Picks - tray.Count) / Tilo3Ctrl.MatchSize, windowList.Count != windows);
         }
         return winner.Picks;
     }

@@ -50,4 +50,39 @@ public class DynamicAtlasTests
         big.Dispose();
         Assert.True(big.Texture.IsDisposed);
     }
+
+    [Fact]
+    public void NearHeightsShareShelvesEmptyRowsAreReusedAndEmptyPagesLetGo()
+    {
+        using var f = new ToolkitFixture();
+        var p1 = new RasterPicture(500, 500, Solid(500, 500, 1), "p1");
+        var p2 = new RasterPicture(500, 480, Solid(500, 480, 1), "p2"); // a shelf a little taller will do
+        Assert.Equal(p1.Source.Y, p2.Source.Y);
+        var p3 = new RasterPicture(500, 500, Solid(500, 500, 1), "p3");
+        var p4 = new RasterPicture(500, 500, Solid(500, 500, 1), "p4");
+        var page = p1.Texture;
+        Assert.Same(page, p4.Texture);
+
+        var spill = new RasterPicture(500, 500, Solid(500, 500, 1), "spill"); // the first page is full
+        Assert.NotSame(page, spill.Texture);
+        spill.Dispose();
+        Assert.True(spill.Texture.IsDisposed); // nothing left on it: let go
+
+        // The top shelf empties: a shorter picture takes its rows, though no new shelf fits below.
+        p1.Dispose();
+        p2.Dispose();
+        var low = new RasterPicture(100, 200, Solid(100, 200, 1), "low");
+        Assert.Same(page, low.Texture);
+        Assert.Equal(1f, low.Source.Y);
+        var low2 = new RasterPicture(100, 280, Solid(100, 280, 1), "low2"); // the rest of the cut rows is a shelf too
+        Assert.Same(page, low2.Texture);
+        Assert.Equal(low.Source.Y + 208, low2.Source.Y);
+
+        // All gone: the page starts over from the top for any height.
+        foreach (var p in new[] { p3, p4, low, low2 }) p.Dispose();
+        Assert.False(page.IsDisposed); // the first page stays
+        var tall = new RasterPicture(300, 300, Solid(300, 300, 1), "tall");
+        Assert.Same(page, tall.Texture);
+        Assert.Equal(1f, tall.Source.Y);
+    }
 }

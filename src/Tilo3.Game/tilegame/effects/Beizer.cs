@@ -85,9 +85,15 @@ public sealed class Beizer : IPool
         return index >= _Count && Arrive();
     }
 
-    private void Appear()
+    /// <summary>Builds the coin now, so a flight in play builds nothing.</summary>
+    internal void Prepare()
     {
         if (_Go is null || _Go.IsDisposed) _Go = EffectLayer.CreatePart("iconfly_Nolight");
+    }
+
+    private void Appear()
+    {
+        Prepare();
         if (_Go is null) return;
         EffectLayer.BringToTop(_Go);
         _Go.Visible = true;

@@ -23,7 +23,7 @@ public sealed class BeizerMgr : MessagerBase, IMgr, ITime
     internal static void ResetStatic() => Inst = null;
 
     public int _MaxNum = 20;
-    public readonly List<Beizer> _Data = new();
+    public readonly List<Beizer> _Data = new(BurstCoins + LoopCoins);
 
     private readonly Action<Tweener> _pulseBack;
 

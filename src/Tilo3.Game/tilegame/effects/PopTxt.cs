@@ -55,6 +55,9 @@ public sealed class PopTxt : IPool
         if (slot is not null) slot.Text = txt;
     }
 
+    /// <summary>Builds the label now, so a pop in play builds nothing.</summary>
+    internal bool Prepare() => Init();
+
     private bool Init()
     {
         if (label is { IsDisposed: false }) return true;

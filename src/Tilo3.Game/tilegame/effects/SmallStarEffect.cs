@@ -29,13 +29,17 @@ public sealed class SmallStarEffect : IPool
         return e;
     }
 
+    /// <summary>Builds the particles now, so a burst in play builds nothing.</summary>
+    internal void Prepare()
+    {
+        if (go is not null && !go.IsDisposed) return;
+        go = EffectLayer.CreateParticles(Resource);
+        sys = go?.Effect;
+    }
+
     private void Play(Vector2 pos, float x, float y)
     {
-        if (go is null || go.IsDisposed)
-        {
-            go = EffectLayer.CreateParticles(Resource);
-            sys = go?.Effect;
-        }
+        Prepare();
         if (go is null || sys is null) return;
         EffectLayer.BringToTop(go);
         go.SetPosition(pos.X, -pos.Y);

@@ -24,9 +24,15 @@ public sealed class SuiPian : IPool
         return s;
     }
 
-    private void Play()
+    /// <summary>Builds the shards now, so the long combo in play builds nothing.</summary>
+    internal void Prepare()
     {
         if (_CacheGo is null || _CacheGo.IsDisposed) _CacheGo = EffectLayer.CreateParticles(Resource);
+    }
+
+    private void Play()
+    {
+        Prepare();
         if (_CacheGo is null) return;
         EffectLayer.BringToTop(_CacheGo);
         _CacheGo.Visible = true;
