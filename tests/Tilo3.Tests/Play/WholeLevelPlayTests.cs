@@ -12,8 +12,8 @@ namespace Tilo3.Tests.Play;
 [Collection(GameBootCollection.Name)]
 public class WholeLevelPlayTests(ITestOutputHelper output)
 {
-    private const int WarmUpLevel = 1672;
-    private const int MeasuredLevel = 1673;
+    private const int WarmUpLevel = 1196;
+    private const int MeasuredLevel = 1197;
     private const int MaxFrames = 60 * 60 * 5;
 
     [Fact]
