@@ -16,7 +16,8 @@ internal sealed class PreparedWrites : IDisposable
     private readonly sqlite3_stmt _begin, _commit, _rollback, _upsert, _delete;
     private readonly sqlite3_stmt _eventInsert, _eventDelete, _eventTrim;
     private readonly List<sqlite3_stmt> _all = new();
-    private byte[] _utf8 = new byte[256];
+    // Room for the longest texts the game keeps (the tasks' list), so that none grows it in the middle of play.
+    private byte[] _utf8 = new byte[16 * 1024];
 
     // Bound to an empty text, a zero-length span would bind NULL; this one is never empty.
     private static readonly byte[] Empty = [0];
