@@ -89,14 +89,14 @@ public static class BenchRun
         var sprites = renderer.SpriteRects();
         using var bare = new BareLoop(box, sprites);
         using var small = new BareLoop(box, sprites.Length);
-        long pixelsAtStart = renderer.LastPixels();
+        long pixelsAtStart = renderer.LastPixels;
         var m = MeasureInterleaved(Frame, bare.Frame, small.Frame);
         int quads = renderer.LastQuads;
         int tilesLeft = Tilo3EventListen.Inst?._Ctrl?._Datas.Count ?? 0;
         double window = Raylib.GetScreenWidth() * (double)Raylib.GetScreenHeight();
 
         Console.WriteLine($"bench: level {options.Extra[LaunchOptions.Level]}, {tilesAtStart} tiles at the start of the measurement, {tilesLeft} left; {Frames} frames each, in {Blocks} interleaved blocks, at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        Console.WriteLine($"game  : p50 {P(m.Game, 50):F3} ms  p95 {P(m.Game, 95):F3} ms  p99 {P(m.Game, 99):F3} ms  alloc {m.GameBytes:F0} B/frame in {m.AllocatingFrames} of {Frames} frames  quads {quads}  draw calls {renderer.LastDrawCalls}  pixels {pixelsAtStart / window:F2} windows at the start, {renderer.LastPixels() / window:F2} at the end");
+        Console.WriteLine($"game  : p50 {P(m.Game, 50):F3} ms  p95 {P(m.Game, 95):F3} ms  p99 {P(m.Game, 99):F3} ms  alloc {m.GameBytes:F0} B/frame in {m.AllocatingFrames} of {Frames} frames  quads {quads} (sent as {renderer.LastSent})  draw calls {renderer.LastDrawCalls}  pixels {pixelsAtStart / window:F2} windows at the start, {renderer.LastPixels / window:F2} at the end");
         Console.WriteLine($"update: p50 {P(m.Updates, 50):F3} ms  p95 {P(m.Updates, 95):F3} ms  p99 {P(m.Updates, 99):F3} ms  (game and toolkit, without drawing)");
         Console.WriteLine($"submit: p50 {P(m.Submits, 50):F3} ms  p95 {P(m.Submits, 95):F3} ms  p99 {P(m.Submits, 99):F3} ms  (update, render list and sending the draws, before EndDrawing)");
         Report(m, $"{sprites.Length} sprites at the game's sizes, {bare.Pixels / window:F2} windows", $"{sprites.Length} sprites of 48 design px, {small.Pixels / window:F2} windows");
@@ -116,12 +116,15 @@ public static class BenchRun
     {
         Console.WriteLine($"bare  : p50 {P(m.Bare, 50):F3} ms  p95 {P(m.Bare, 95):F3} ms  p99 {P(m.Bare, 99):F3} ms  alloc {m.BareBytes:F0} B/frame  ({bareIs})");
         Console.WriteLine($"ratio : p50 {P(m.Game, 50) / P(m.Bare, 50):F2}  p95 {P(m.Game, 95) / P(m.Bare, 95):F2}  p99 {P(m.Game, 99) / P(m.Bare, 99):F2}");
+        // Software GL rasterises on every core; the processor time of all threads is the work, whatever the load.
+        Console.WriteLine($"cpu   : game {m.GameCpu:F2} ms/frame  bare {m.BareCpu:F2} ms/frame  ratio {m.GameCpu / m.BareCpu:F2}  (all threads)");
         if (m.Second is not { } b) return;
         Console.WriteLine($"bare2 : p50 {P(b, 50):F3} ms  p95 {P(b, 95):F3} ms  p99 {P(b, 99):F3} ms  ({secondIs})");
-        Console.WriteLine($"ratio2: p50 {P(m.Game, 50) / P(b, 50):F2}  p95 {P(m.Game, 95) / P(b, 95):F2}  p99 {P(m.Game, 99) / P(b, 99):F2}");
+        Console.WriteLine($"ratio2: p50 {P(m.Game, 50) / P(b, 50):F2}  p95 {P(m.Game, 95) / P(b, 95):F2}  p99 {P(m.Game, 99) / P(b, 99):F2}  cpu {m.SecondCpu:F2} ms/frame, ratio {m.GameCpu / m.SecondCpu:F2}");
     }
 
-    private sealed record Measurement(double[] Game, double[] Updates, double[] Submits, double[] Bare, double[]? Second, double GameBytes, double BareBytes, int AllocatingFrames);
+    private sealed record Measurement(double[] Game, double[] Updates, double[] Submits, double[] Bare, double[]? Second, double GameBytes, double BareBytes, int AllocatingFrames,
+        double GameCpu, double BareCpu, double SecondCpu);
 
     private const int Blocks = 10;
 
@@ -143,8 +146,16 @@ public static class BenchRun
         var clock = new Stopwatch();
         long gameBytes = 0, bareBytes = 0;
         int allocating = 0;
+        var cpu = new double[3];
+        var process = Process.GetCurrentProcess();
+        TimeSpan Cpu()
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
         for (int b = 0; b < Blocks; b++)
         {
+            var start = Cpu();
             for (int i = b * per; i < (b + 1) * per; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -159,6 +170,8 @@ public static class BenchRun
                 if (used > 0) allocating++;
                 gameBytes += used;
             }
+            var mid = Cpu();
+            cpu[0] += (mid - start).TotalMilliseconds;
             for (int i = b * per; i < (b + 1) * per; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -167,19 +180,23 @@ public static class BenchRun
                 bareTimes[i] = clock.Elapsed.TotalMilliseconds;
                 bareBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
+            var end = Cpu();
+            cpu[1] += (end - mid).TotalMilliseconds;
             for (int i = b * per; secondTimes is not null && i < (b + 1) * per; i++)
             {
                 clock.Restart();
                 second!();
                 secondTimes[i] = clock.Elapsed.TotalMilliseconds;
             }
+            cpu[2] += (Cpu() - end).TotalMilliseconds;
         }
         Array.Sort(times);
         Array.Sort(updates);
         Array.Sort(submits);
         Array.Sort(bareTimes);
         if (secondTimes is not null) Array.Sort(secondTimes);
-        return new Measurement(times, updates, submits, bareTimes, secondTimes, gameBytes / (double)Frames, bareBytes / (double)Frames, allocating);
+        return new Measurement(times, updates, submits, bareTimes, secondTimes, gameBytes / (double)Frames, bareBytes / (double)Frames, allocating,
+            cpu[0] / Frames, cpu[1] / Frames, cpu[2] / Frames);
     }
 
     /// <summary>

@@ -35,7 +35,12 @@ public class MemoryKeyValueStore : IKeyValueStore
         Writes++;
         if (Values.TryGetValue(key, out var held) && held.Kind == StoredValue.KindString)
         {
-            if (held.TextSpan.SequenceEqual(text)) return;
+            if (held.TextSpan.SequenceEqual(text))
+            {
+                // The same text: nothing to save, but from now on it is kept in a buffer of its own.
+                if (held.Buffer is null) Values[key] = StoreEntry.Of(Buffered(text));
+                return;
+            }
             if (held.Buffer is { } own)
             {
                 own.Set(text);
@@ -43,10 +48,15 @@ public class MemoryKeyValueStore : IKeyValueStore
                 return;
             }
         }
+        Values[key] = StoreEntry.Of(Buffered(text));
+        Changed(key);
+    }
+
+    private static StoredText Buffered(ReadOnlySpan<char> text)
+    {
         var buffer = new StoredText();
         buffer.Set(text);
-        Values[key] = StoreEntry.Of(buffer);
-        Changed(key);
+        return buffer;
     }
 
     public virtual void DeleteKey(string key)

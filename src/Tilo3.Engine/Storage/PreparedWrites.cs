@@ -16,7 +16,8 @@ internal sealed class PreparedWrites : IDisposable
     private readonly sqlite3_stmt _begin, _commit, _rollback, _upsert, _delete;
     private readonly sqlite3_stmt _eventInsert, _eventDelete, _eventTrim;
     private readonly List<sqlite3_stmt> _all = new();
-    private byte[] _utf8 = new byte[256];
+    // Room for the longest texts the game keeps (the tasks' list), so that none grows it in the middle of play.
+    private byte[] _utf8 = new byte[16 * 1024];
 
     // Bound to an empty text, a zero-length span would bind NULL; this one is never empty.
     private static readonly byte[] Empty = [0];
@@ -112,7 +113,7 @@ internal sealed class PreparedWrites : IDisposable
         else
         {
             int n = Encoding.UTF8.GetByteCount(text);
-            if (n > _utf8.Length) _utf8 = new byte[Math.Max(n, _utf8.Length * 2)];
+            if (n > _utf8.Length) _utf8 = new byte[Math.Max(n + n / 2, _utf8.Length * 2)];
             Encoding.UTF8.GetBytes(text, _utf8);
             rc = raw.sqlite3_bind_text(stmt, index, _utf8.AsSpan(0, n));
         }

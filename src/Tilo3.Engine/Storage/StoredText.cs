@@ -16,7 +16,8 @@ public sealed class StoredText
 
     public void Set(ReadOnlySpan<char> text)
     {
-        if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        // Room to grow: the counters of a list gain digits as play goes on.
+        if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length + text.Length / 2, _chars.Length * 2)];
         text.CopyTo(_chars);
         _length = text.Length;
         // A string handed out before stays as it was; the next read makes a new one.

@@ -78,7 +78,16 @@ public sealed class PrefsMgr : Behaviour
     {
         if (_CacheString.TryGetValue(key, out var entry))
         {
-            if (entry.inStore && entry.Span.SequenceEqual(text)) return;
+            if (entry.inStore && entry.Span.SequenceEqual(text))
+            {
+                // Nothing to write; a text read as a string moves into the buffers it is rewritten in from now on.
+                if (!entry.IsBuffer)
+                {
+                    entry.SetText(text);
+                    PlayerStore.Current.SetText(key, text);
+                }
+                return;
+            }
         }
         else _CacheString[key] = entry = new DataKeyString(key, "");
         entry.SetText(text);

@@ -32,6 +32,9 @@ public sealed class TaskDataMgr
     public TaskDataMgr()
     {
         if (!Load()) Fresh();
+        // Handed over now (stored only if it is not the stored text already), so that from here on the list is
+        // rewritten in place, not into new buffers in the middle of play.
+        PrefsMgr.SetText(Key, _text.Write(_Data), false);
     }
 
     private bool Load()

@@ -3,8 +3,9 @@ using Tilo3.Toolkit;
 namespace Tilo3.Game.TileGame;
 
 /// <summary>
-/// Leaves out of the frame the board tiles that tiles drawn after them hide completely, so the deep stacks
-/// of a large level are not filled again and again. A tile's plate is opaque except its rounded corners,
+/// Leaves out of the frame the board tiles that tiles drawn after them hide completely, and of the others the
+/// parts they hide, so the deep stacks of a large level are not filled again and again. A tile's plate is
+/// opaque except its rounded corners,
 /// so a tile counts as a cover only where its plate is certainly opaque. While any board tile moves,
 /// fades or turns, nothing is left out; once the board has been still for one frame the covers are worked
 /// out again. Tiles in flight or in the tray are never left out and cover nothing.
@@ -28,6 +29,10 @@ public sealed class Tilo3BoardCulling
     private int[] _order = new int[512];
     private readonly List<RectF> _covers = new(64);
     private readonly List<float> _xs = new(130), _ys = new(130);
+    // The hidden parts of every tile drawn in part, in its own space, one run each; and the tiles marked
+    // (culled or in part), so that all of them are drawn whole again whatever left the board meanwhile.
+    private RectF[] _hidden = new RectF[512];
+    private readonly List<Widget> _marked = new(512);
 
     private struct State
     {
@@ -41,6 +46,9 @@ public sealed class Tilo3BoardCulling
 
     /// <summary>Tiles left out of the last frame.</summary>
     public int CulledCount { get; private set; }
+
+    /// <summary>Tiles drawn in part in the last frame (the rest hidden under tiles above).</summary>
+    public int PartlyCount { get; private set; }
 
     public Tilo3BoardCulling(Tilo3Panel panel)
     {
@@ -91,9 +99,14 @@ public sealed class Tilo3BoardCulling
 
     private void ShowAll()
     {
-        if (CulledCount == 0) return;
-        foreach (var b in _boxes) b._Box!.Culled = false;
+        foreach (var w in _marked)
+        {
+            w.Culled = false;
+            w.HiddenRects = default;
+        }
+        _marked.Clear();
         CulledCount = 0;
+        PartlyCount = 0;
     }
 
     private void Compute()
@@ -111,15 +124,125 @@ public sealed class Tilo3BoardCulling
             _order[i] = root.GetChildIndex(w);
             _tiles[i] = ToRoot(w, Drawn);
         }
-        int culled = 0;
+        ShowAll();
+        int culled = 0, partly = 0, used = 0;
         for (int i = 0; i < n; i++)
         {
             var w = _boxes[i]._Box!;
             bool hidden = IsHidden(i, n);
-            w.Culled = hidden;
-            if (hidden) culled++;
+            if (hidden)
+            {
+                w.Culled = true;
+                _marked.Add(w);
+                culled++;
+            }
+            else if (_covers.Count > 0 && w.Rotation == 0 && HideParts(w, _tiles[i], ref used) is { IsEmpty: false } parts)
+            {
+                w.HiddenRects = parts;
+                _marked.Add(w);
+                partly++;
+            }
         }
         CulledCount = culled;
+        PartlyCount = partly;
+    }
+
+    // The largest rectangle wholly under the covers of the tile just tested, in its own space, if it is worth
+    // it: every piece the tile is then drawn in costs a quad, which costs about as much as a few hundred pixels.
+    private ReadOnlyMemory<RectF> HideParts(Widget w, RectF t, ref int used)
+    {
+        var h = LargestCovered(t);
+        if (h.Width * h.Height < MinHiddenShare * t.Width * t.Height) return default;
+        if (used + 1 > _hidden.Length)
+        {
+            // Tiles given parts before keep the old buffer: it still holds theirs.
+            _hidden = new RectF[_hidden.Length * 2];
+            used = 0;
+        }
+        var (x0, y0) = w.GlobalToLocal(h.X, h.Y);
+        var (x1, y1) = w.GlobalToLocal(h.Right, h.Bottom);
+        _hidden[used] = new RectF(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+        return new ReadOnlyMemory<RectF>(_hidden, used++, 1);
+    }
+
+    private const float MinHiddenShare = 0.2f;
+
+    // Over the cells between the covers' edges: for every span of columns, the tallest run of rows whose
+    // cells in that span all lie under a cover.
+    private RectF LargestCovered(RectF t)
+    {
+        Cells(t);
+        int nx = _xs.Count - 1, ny = _ys.Count - 1;
+        if (nx <= 0 || ny <= 0) return default;
+        if (_cellHidden.Length < nx * ny) _cellHidden = new bool[nx * ny * 2];
+        if (_rowAll.Length < ny) _rowAll = new bool[ny * 2];
+        for (int a = 0; a < nx; a++)
+        {
+            float mx = (_xs[a] + _xs[a + 1]) / 2;
+            for (int b = 0; b < ny; b++)
+            {
+                float my = (_ys[b] + _ys[b + 1]) / 2;
+                bool inside = false;
+                foreach (var c in _covers)
+                    if (mx >= c.X && mx <= c.Right && my >= c.Y && my <= c.Bottom) { inside = true; break; }
+                _cellHidden[a * ny + b] = inside;
+            }
+        }
+        RectF best = default;
+        float bestArea = 0;
+        for (int a = 0; a < nx; a++)
+        {
+            for (int r = 0; r < ny; r++) _rowAll[r] = true;
+            for (int b = a; b < nx; b++)
+            {
+                float width = _xs[b + 1] - _xs[a];
+                int from = 0;
+                for (int r = 0; r <= ny; r++)
+                {
+                    bool all = r < ny && (_rowAll[r] &= _cellHidden[b * ny + r]);
+                    if (all) continue;
+                    if (r > from)
+                    {
+                        float area = width * (_ys[r] - _ys[from]);
+                        if (area > bestArea)
+                        {
+                            bestArea = area;
+                            best = new RectF(_xs[a], _ys[from], width, _ys[r] - _ys[from]);
+                        }
+                    }
+                    from = r + 1;
+                }
+            }
+        }
+        return best;
+    }
+
+    private bool[] _cellHidden = new bool[1024], _rowAll = new bool[64];
+
+    // The sorted, distinct edges of the tile and of its covers, across it and down it.
+    private void Cells(RectF t)
+    {
+        _xs.Clear();
+        _ys.Clear();
+        _xs.Add(t.X); _xs.Add(t.Right);
+        _ys.Add(t.Y); _ys.Add(t.Bottom);
+        foreach (var c in _covers)
+        {
+            _xs.Add(c.X); _xs.Add(c.Right);
+            _ys.Add(c.Y); _ys.Add(c.Bottom);
+        }
+        _xs.Sort();
+        _ys.Sort();
+        Distinct(_xs);
+        Distinct(_ys);
+    }
+
+    private static void Distinct(List<float> v)
+    {
+        int d = 1;
+        for (int i = 1; i < v.Count; i++)
+            if (v[i] - v[d - 1] >= 1e-3f) v[d++] = v[i];
+        v.RemoveRange(d, v.Count - d);
     }
 
     private bool IsHidden(int i, int n)

@@ -23,6 +23,11 @@ public sealed class Tilo3Ctrl
     public readonly List<int> _BoxType = new(48);
     public readonly List<Tilo3Unit> _Select3Box = new(4);
 
+    // Tiles picked this level, so an undo puts the same tile back instead of making a new one.
+    private readonly List<Tilo3Unit> _cleared = new(Tilo3LevelFile.MaxTiles);
+    // A hint's answer, one array per length, filled anew by each hint.
+    private readonly Tilo3Unit?[][] _tips = [new Tilo3Unit?[0], new Tilo3Unit?[1], new Tilo3Unit?[2], new Tilo3Unit?[MatchSize]];
+
     private readonly GameRandom? _random;
     private readonly CoverGrid _grid = new();
 
@@ -63,6 +68,7 @@ public sealed class Tilo3Ctrl
     public void LoadLvData(Tilo3LevelFile file)
     {
         _Datas.Clear();
+        _cleared.Clear();
         var list = _Datas._Single;
         var cells = file.Cells;
         for (int i = 0; i + 2 < cells.Length; i += 3)
@@ -173,7 +179,22 @@ public sealed class Tilo3Ctrl
     /// <summary>An undone tile comes back on top of the list's end.</summary>
     public void OnBack(int _Layer, int _TileX, int _TileY, int img)
     {
-        _Datas._Single.Add(new Tilo3Unit(_Layer, _TileX, _TileY, false, img));
+        Tilo3Unit? back = null;
+        for (int i = _cleared.Count - 1; i >= 0; i--)
+        {
+            var t = _cleared[i];
+            if (t.info[0] != _Layer || t.info[1] != _TileX || t.info[2] != _TileY) continue;
+            back = t;
+            _cleared.RemoveAt(i);
+            break;
+        }
+        if (back is null) back = new Tilo3Unit(_Layer, _TileX, _TileY, false, img);
+        else
+        {
+            back._Mask = false;
+            back._Img = img;
+        }
+        _Datas._Single.Add(back);
         UpdateMask();
     }
 
@@ -187,6 +208,7 @@ public sealed class Tilo3Ctrl
             if (t.info[0] == layerNum && t.info[1] == x && t.info[2] == y)
             {
                 list.RemoveAt(i);
+                _cleared.Add(t);
                 UpdateMask();
                 return;
             }
@@ -212,7 +234,7 @@ public sealed class Tilo3Ctrl
         for (int i = 0; i < list.Count; i++) list[i]._Img = _SwitchImg[i];
     }
 
-    /// <summary>The tiles a hint moves: those completing <paramref name="imgUrl"/>, or a fresh triple.</summary>
+    /// <summary>The tiles a hint moves: those completing <paramref name="imgUrl"/>, or a fresh triple. The array is filled anew by the next hint.</summary>
     public Tilo3Unit?[] OnTips(int imgUrl, int haveNum) =>
         haveNum <= 0 ? OnTipsNull() : OnTipLast(imgUrl, MatchSize - haveNum);
 
@@ -222,7 +244,8 @@ public sealed class Tilo3Ctrl
         int p = -1;
         for (int i = list.Count - 1; i >= 0; i--)
             if (!list[i]._Mask) { p = list[i]._Img; break; }
-        var result = new Tilo3Unit?[MatchSize];
+        var result = _tips[MatchSize];
+        Array.Clear(result);
         if (p < 0) return result;
         int n = 0;
         for (int i = list.Count - 1; i >= 0 && n < result.Length; i--)
@@ -234,7 +257,8 @@ public sealed class Tilo3Ctrl
 
     public Tilo3Unit?[] OnTipLast(int imgUrl, int last)
     {
-        var result = new Tilo3Unit?[Math.Max(0, last)];
+        var result = _tips[Math.Clamp(last, 0, MatchSize)];
+        Array.Clear(result);
         var list = _Datas._Single;
         int n = 0;
         for (int i = 0; i < list.Count && n < result.Length; i++)

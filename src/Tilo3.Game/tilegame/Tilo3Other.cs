@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tilo3.Game.Data;
 using Tilo3.Game.Framework;
@@ -165,7 +164,7 @@ public sealed class Tilo3Other
     {
         int pay = !open ? PayNone : free > 0 ? PayFree : Msg.GetCoins() >= price ? PayCoin : PayShort;
         if (btn.GetController("_Pay") is { } c) c.SelectedIndex = Math.Min(pay, c.PageCount - 1);
-        btn.Title = (free > 0 ? free : price).ToString(CultureInfo.InvariantCulture);
+        btn.Title = NumberText.Of(free > 0 ? free : price);
     }
 
     public void InitAddTile()

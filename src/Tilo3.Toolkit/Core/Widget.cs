@@ -209,13 +209,26 @@ public class Widget : IDisposable
     /// </summary>
     public bool Culled { get; set; }
 
+    /// <summary>
+    /// Parts of this widget (local rectangles) hidden under opaque widgets drawn after it: its quads, and its
+    /// children's, leave them out of the frame while culling is on. Empty draws it whole.
+    /// </summary>
+    public ReadOnlyMemory<RectF> HiddenRects { get; set; }
+
     internal void RenderTree(RenderContext context, in Matrix2D parentWorld, float parentAlpha, bool parentGray, in RectF clip)
     {
         if (!_visible || (Culled && context.Culling)) return;
         float a = parentAlpha * _alpha;
         if (a <= 0.002f) return;
         var world = parentWorld.Multiply(LocalMatrix);
+        if (HiddenRects.IsEmpty || !context.Culling)
+        {
+            Draw(context, world, a, parentGray || _grayed, clip);
+            return;
+        }
+        var outer = context.List.PushHidden(HiddenRects.Span, world);
         Draw(context, world, a, parentGray || _grayed, clip);
+        context.List.PopHidden(outer);
     }
 
     public void Dispose()

@@ -15,7 +15,35 @@ public sealed class RenderList
         Array.Clear(_quads, 0, Count);
         Count = 0;
         Culled = 0;
+        _hiddenCount = _hiddenStart = _hiddenRun = 0;
     }
+
+    // Rectangles (design space) that quads leave out, a run of them per widget drawn with hidden parts.
+    private RectF[] _hidden = new RectF[256];
+    private int _hiddenCount, _hiddenStart, _hiddenRun;
+
+    /// <summary>The design-space rectangles the quad leaves out: covered by opaque quads drawn after it.</summary>
+    public ReadOnlySpan<RectF> HiddenOf(in RenderQuad q) => _hidden.AsSpan(q.HiddenStart, q.HiddenCount);
+
+    /// <summary>Quads added from now on leave out these local rectangles, mapped by <paramref name="world"/>.</summary>
+    internal (int Start, int Run) PushHidden(ReadOnlySpan<RectF> local, in Matrix2D world)
+    {
+        var outer = (_hiddenStart, _hiddenRun);
+        // Only an upright widget's rectangles stay rectangles; a turned one is drawn whole.
+        if (world.B != 0 || world.C != 0) return outer;
+        if (_hiddenCount + local.Length > _hidden.Length) Array.Resize(ref _hidden, Math.Max(_hidden.Length * 2, _hiddenCount + local.Length));
+        _hiddenStart = _hiddenCount;
+        foreach (var r in local)
+        {
+            var (x0, y0) = world.Apply(r.X, r.Y);
+            var (x1, y1) = world.Apply(r.Right, r.Bottom);
+            _hidden[_hiddenCount++] = new RectF(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+        }
+        _hiddenRun = local.Length;
+        return outer;
+    }
+
+    internal void PopHidden((int Start, int Run) outer) => (_hiddenStart, _hiddenRun) = outer;
 
     private static bool Outside(in RectF d, in Matrix2D m, in RectF clip)
     {
@@ -32,7 +60,10 @@ public sealed class RenderList
     public ref RenderQuad Add()
     {
         if (Count == _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
-        return ref _quads[Count++];
+        ref var q = ref _quads[Count++];
+        q.HiddenStart = _hiddenStart;
+        q.HiddenCount = _hiddenRun;
+        return ref q;
     }
 
     /// <summary>Quads left out this frame because they lay wholly outside their clip.</summary>

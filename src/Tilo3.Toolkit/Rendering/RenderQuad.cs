@@ -20,6 +20,8 @@ public struct RenderQuad
     public ShineEffect? Shine;
     /// <summary>The whole picture's source rectangle, so an effect spans all nine slices of a stretched picture.</summary>
     public RectF EffectSource;
+    /// <summary>Where this quad's hidden rectangles lie in its list (<see cref="RenderList.HiddenOf"/>); none when 0.</summary>
+    public int HiddenStart, HiddenCount;
 
     /// <summary>The four corners in design pixels: top-left, top-right, bottom-right, bottom-left.</summary>
     public readonly void Corners(out float x0, out float y0, out float x1, out float y1,

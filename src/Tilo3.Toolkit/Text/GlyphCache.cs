@@ -4,9 +4,9 @@ using SkiaSharp;
 namespace Tilo3.Toolkit.Text;
 
 /// <summary>
-/// Glyph pictures on the run-time atlas pages, each rasterised once. Pictures stay as long as the engine:
-/// a label may hold any of them, so none is dropped while it lives; once <see cref="MaxSprites"/> are made,
-/// texts that need a new one are drawn whole instead.
+/// Glyph pictures on the run-time atlas pages, each rasterised once. When <see cref="MaxSprites"/> are made
+/// (glyphs at many scales after resizes) they are all dropped and made again as asked for; labels see the
+/// <see cref="Generation"/> change and lay their text out again before drawing.
 /// </summary>
 internal sealed class GlyphCache : IDisposable
 {
@@ -16,8 +16,11 @@ internal sealed class GlyphCache : IDisposable
     private readonly Dictionary<GlyphKey, GlyphSprite> sprites = [];
 
     public int Count => sprites.Count;
+    /// <summary>Changes whenever pictures are dropped: glyph quads laid out under another generation are stale.</summary>
+    public int Generation { get; private set; }
     public long Rasterised { get; private set; }
 
+    /// <summary>The picture of a glyph, made now if it is new; false when the glyph cannot be drawn on its own.</summary>
     public bool TryGet(in GlyphKey key, out GlyphSprite sprite)
     {
         if (sprites.TryGetValue(key, out sprite!))
@@ -26,7 +29,7 @@ internal sealed class GlyphCache : IDisposable
             if (sprite.Picture is not { Texture.IsDisposed: true }) return true;
             Clear();
         }
-        if (sprites.Count >= MaxSprites) return false;
+        if (sprites.Count >= MaxSprites) Clear();
         sprite = Raster(key);
         sprites.Add(key, sprite);
         Rasterised++;
@@ -85,6 +88,7 @@ internal sealed class GlyphCache : IDisposable
     {
         foreach (var s in sprites.Values) s.Picture?.Dispose();
         sprites.Clear();
+        Generation++;
     }
 
     public void Dispose() => Clear();

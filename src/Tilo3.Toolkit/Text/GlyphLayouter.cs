@@ -9,6 +9,7 @@ internal static class GlyphLayouter
 {
     /// <summary>Longer texts are drawn whole: they are not the counters this is for.</summary>
     public const int MaxLength = 64;
+    private const int MinQuads = 24;
 
     /// <summary>Width and height of the text at its full size; false when it cannot be placed glyph by glyph
     /// (a character the table lacks, a ligature, a line that would wrap at <paramref name="maxWidth"/>).</summary>
@@ -52,7 +53,8 @@ internal static class GlyphLayouter
         float shadow = (style.ShadowColor & 0xFF) != 0 ? style.ShadowOffsetY * scale : 0;
         int layers = 1 + (outline > 0 ? 1 : 0) + (shadow != 0 ? 1 : 0);
         int visible = VisibleEnd(text);
-        if (quads.Length < visible * layers) Array.Resize(ref quads, Math.Max(visible * layers, quads.Length * 2));
+        // Room for a counter's longest texts at once, so a label's quads grow once, not at its first two-digit number.
+        if (quads.Length < visible * layers) Array.Resize(ref quads, Math.Max(Math.Max(visible * layers, MinQuads), quads.Length * 2));
 
         // Pen positions: whole pixel and quarter phase, as the rasteriser's glyph positions round.
         Span<int> pen = stackalloc int[MaxLength];

@@ -112,7 +112,7 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         return s;
     }
 
-    /// <summary>Glyph pictures made so far for texts drawn glyph by glyph.</summary>
+    /// <summary>Glyph pictures held for texts drawn glyph by glyph.</summary>
     public int CachedGlyphs => glyphs.Count;
 
     /// <summary>The size a one-line text of placeable glyphs needs, worked out without shaping or caching it
@@ -123,7 +123,7 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
     /// <summary>
     /// Lays a text out as glyph pictures in <paramref name="quads"/> (grown when too small), placed as
     /// <see cref="Render"/> would place them; false when the text must be drawn whole (a character outside the
-    /// table, markup, a ligature, wrapping, shrinking, or the glyph pictures all used).
+    /// table, markup, a ligature, wrapping, shrinking).
     /// </summary>
     internal bool TryLayoutGlyphs(string text, TextStyle style, float boxWidth, float boxHeight, float scale,
         ref GlyphQuad[] quads, out int count)
@@ -131,9 +131,18 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         count = 0;
         if (!(scale > 0) || float.IsInfinity(scale)) return false;
         if (float.IsNaN(ascent)) (ascent, descent) = shaper.LineMetrics();
-        return GlyphLayouter.TryLayout(GlyphsFor(style.Bold), glyphs, ascent, descent, text ?? "", style, boxWidth, boxHeight, scale,
-            ref quads, out count);
+        int generation = glyphs.Generation;
+        bool placed = GlyphLayouter.TryLayout(GlyphsFor(style.Bold), glyphs, ascent, descent, text ?? "", style, boxWidth, boxHeight,
+            scale, ref quads, out count);
+        // The pictures were all dropped halfway (the cache was full): the quads placed before that are stale.
+        if (glyphs.Generation != generation)
+            placed = GlyphLayouter.TryLayout(GlyphsFor(style.Bold), glyphs, ascent, descent, text ?? "", style, boxWidth, boxHeight,
+                scale, ref quads, out count);
+        return placed;
     }
+
+    /// <summary>Changes when glyph pictures are dropped; quads laid out before are stale.</summary>
+    internal int GlyphGeneration => glyphs.Generation;
 
     private GlyphFace GlyphsFor(bool bold) =>
         bold ? boldGlyphs ??= new GlyphFace(fonts, shaper, true) : regularGlyphs ??= new GlyphFace(fonts, shaper, false);

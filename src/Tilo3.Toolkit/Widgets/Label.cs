@@ -20,6 +20,8 @@ public class Label : Widget
     private bool _glyphs;
     private GlyphQuad[] _quads = [];
     private int _glyphCount = -1; // -1: the text is drawn whole
+    private SkiaTextEngine? _glyphEngine; // whose glyph pictures the quads are, and of which generation
+    private int _glyphGeneration;
 
     public override string? Text
     {
@@ -111,6 +113,8 @@ public class Label : Widget
         var shown = ShownText;
         if (shown.Length == 0 || TextEngines.Current is not { } engine) return;
         float scale = context.Scale * RasterScale.Of(world);
+        if (_glyphCount >= 0 && (!ReferenceEquals(engine, _glyphEngine) || _glyphEngine.GlyphGeneration != _glyphGeneration))
+            _dirty = true;
         if (_dirty || scale != _renderedScale || Width != _renderedW || Height != _renderedH)
         {
             _dirty = false;
@@ -122,7 +126,11 @@ public class Label : Widget
             {
                 if (_glyphs && engine is SkiaTextEngine glyphEngine
                             && glyphEngine.TryLayoutGlyphs(shown, ShownStyle, Width, Height, scale, ref _quads, out int count))
+                {
                     _glyphCount = count;
+                    _glyphEngine = glyphEngine;
+                    _glyphGeneration = glyphEngine.GlyphGeneration;
+                }
                 else
                     RenderWhole(engine, shown, scale);
             }
@@ -184,5 +192,7 @@ public class Label : Widget
         _picture?.Dispose();
         _picture = null;
         _image = null;
+        _glyphCount = -1;
+        _glyphEngine = null;
     }
 }

@@ -123,26 +123,26 @@ public class KeyValueStoreTests : IDisposable
     {
         using var store = new SqliteKeyValueStore(FilePath);
         string[] texts = [new string('t', 7000) + "1", new string('t', 7000) + "2"];
-        long[] bytes = new long[300];
-        for (int i = 0; i < 400; i++)
+        int last = 0;
+        void Save(int i)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             store.SetInt("_OnlineTime", i);
             store.SetFloat("volume", i / 400f);
             store.SetString("TaskDataMgr", texts[i & 1]);
             if (i % 3 == 0) store.DeleteKey("gone");
             else store.SetInt("gone", i);
             store.Save();
-            // The first saves prepare the statements and size the buffers.
-            if (i >= 100) bytes[i - 100] = GC.GetAllocatedBytesForCurrentThread() - before;
+            last = i;
         }
-        Assert.All(bytes, b => Assert.Equal(0, b));
+        // The first saves prepare the statements and size the buffers.
+        for (int i = 0; i < 100; i++) Save(i);
+        Assert.All(Tilo3.Tests.Framework.SteadyAllocation.Measure(300, n => Save(100 + n)), b => Assert.Equal(0, b));
         Assert.Equal(0, store.PendingChanges);
         store.Dispose();
         using var reopened = new SqliteKeyValueStore(FilePath);
-        Assert.Equal(399, reopened.GetInt("_OnlineTime"));
-        Assert.Equal(texts[1], reopened.GetString("TaskDataMgr"));
-        Assert.False(reopened.HasKey("gone")); // 399 is a multiple of 3
+        Assert.Equal(last, reopened.GetInt("_OnlineTime"));
+        Assert.Equal(texts[last & 1], reopened.GetString("TaskDataMgr"));
+        Assert.Equal(last % 3 != 0, reopened.HasKey("gone"));
     }
 
     [Fact]

@@ -95,40 +95,44 @@ public class TaskProgressTests
         var file = Path.Combine(dir, "progress.db");
         try
         {
-            using (var g = new Tilo3.Tests.Progress.ProgressGame(store: new SqliteKeyValueStore(file)))
+            int last = 0;
+            // A first start, then a returning player whose list is read back from the file.
+            foreach (int run in new[] { 0, 1 })
             {
+                using var g = new Tilo3.Tests.Progress.ProgressGame(store: new SqliteKeyValueStore(file));
+                var store = (SqliteKeyValueStore)g.Store;
+                // The start's first save: statements prepared, buffers made.
+                g.Host.StepSeconds(1.1f);
                 var data = Mgr()._DataMgr!;
                 var minutes = data._Data.First(t => t._Type == TaskType.LJ_Time);
-                var bytes = new List<long>();
-                for (int i = 0; i < 300; i++)
+                var bytes = Tilo3.Tests.Framework.SteadyAllocation.Measure(200, i =>
                 {
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    minutes._Progress = i;
+                    // The counter gains digits on the way.
+                    minutes._Progress = last = run * 10_000 + (i + 1) * 37;
                     data._IsNeedSave = true;
                     data.Update();
                     PrefsMgr.Flush();
-                    if (i >= 100) bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-                }
+                });
                 Assert.All(bytes, b => Assert.Equal(0, b));
-                Assert.Equal(0, g.Store.PendingChanges);
+                Assert.Equal(0, store.PendingChanges);
 
                 // Nothing moved: nothing reaches the store, however urgent.
-                var store = (SqliteKeyValueStore)g.Store;
                 int saves = store.Saves;
                 data._IsNeedSave = true;
                 data.Update();
                 data.SaveNow();
                 PrefsMgr.Flush();
                 Assert.Equal(saves, store.Saves);
-                minutes._Claimed = true;
+                // A claim is stored on the next frame.
+                minutes._Claimed = run == 1;
                 data.SaveNow();
                 g.Host.Step();
-                Assert.Equal(saves + 1, store.Saves);
+                Assert.Equal(run == 1 ? saves + 1 : saves, store.Saves);
             }
             using var reopened = new SqliteKeyValueStore(file);
             var stored = Tilo3.Game.Platform.JsonUtil.fromJson<Tilo3.Game.Platform.Serialization<TaskData>>(reopened.GetString(TaskDataMgr.Key))!.target;
             var kept = stored.First(t => TaskManager.instance.GetSingleData(t._TaskID)!.bType == (int)TaskType.LJ_Time);
-            Assert.Equal((299, true), (kept._Progress, kept._Claimed));
+            Assert.Equal((last, true), (kept._Progress, kept._Claimed));
         }
         finally
         {

@@ -35,6 +35,8 @@ public class ToolButtonTests
 
         Assert.Equal(board + 1, p.Board.Count);
         var back = p.Board._Single[^1];
+        // The same tile comes back, not a new one made for the undo.
+        Assert.Same(second, back);
         Assert.Equal((second[0], second[1], second[2], second._Img), (back[0], back[1], back[2], back._Img));
         Assert.Equal(1, p.Tray.Count);
         Assert.Equal(first._Img, p.Tray.GetFlyBox(0)!._ImgUrl);

@@ -7,17 +7,17 @@ namespace Tilo3.Tests.Play;
 
 /// <summary>
 /// A whole 300-tile level won by taps after one warm-up level, the render list built every frame as a
-/// window would draw it, with the bytes allocated on the game's thread taken frame by frame.
+/// window would draw it: steady play, picks and triples included, allocates nothing on the game's thread.
 /// </summary>
 [Collection(GameBootCollection.Name)]
 public class WholeLevelPlayTests(ITestOutputHelper output)
 {
-    private const int WarmUpLevel = 1672;
-    private const int MeasuredLevel = 1673;
+    private const int WarmUpLevel = 1196;
+    private const int MeasuredLevel = 1197;
     private const int MaxFrames = 60 * 60 * 5;
 
     [Fact]
-    public void AScriptedWinnerWinsAWarmUpLevelAndThenAWhole300TileLevelByTaps()
+    public void AWhole300TileLevelWonByTapsAfterAWarmUpLevelAllocatesNothing()
     {
         var dir = Directory.CreateTempSubdirectory("tilo3-whole-").FullName;
         try
@@ -43,7 +43,7 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
 
         var warmUp = new FrameAllocations(MaxFrames);
         PlayToWin(p, warmUp);
-        output.WriteLine($"warm-up level {WarmUpLevel}: {warmUp.Report(p.H.Host.FrameDelta, 20)}");
+        output.WriteLine($"warm-up level {WarmUpLevel}: {warmUp.Report(p.H.Host.FrameDelta, 40)}");
 
         // The win window's next button starts the next level.
         Assert.True(p.H.Host.StepUntil(() => p.Listen._WinOver is { _Exist: true, _NextBtn.Touchable: true }, 10));
@@ -55,11 +55,14 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
 
         var level = new FrameAllocations(MaxFrames);
         int picks = PlayToWin(p, level);
-        output.WriteLine($"level {MeasuredLevel}: {level.Report(p.H.Host.FrameDelta)}");
+        string report = $"level {MeasuredLevel}: {level.Report(p.H.Host.FrameDelta)}";
+        output.WriteLine(report);
 
         Assert.Equal(300, picks);
         Assert.Equal([WarmUpLevel, MeasuredLevel], p.Sent.Where(s => s.Id == MsgID.UmengLvSuccess).Select(s => s.Value));
         Assert.Equal(0, p.Count(MsgID.UmengLvFail));
+        // No frame allocates, so the level's total is 0 too; the report names every frame that did.
+        Assert.True(level.MaxFrame == 0 && level.Total == 0, report);
     }
 
     /// <summary>Plays the level on screen to its win window; the frames up to the one that opens it are recorded.</summary>

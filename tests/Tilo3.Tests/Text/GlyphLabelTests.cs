@@ -113,6 +113,41 @@ public class GlyphLabelTests(ITestOutputHelper output)
         finally { TextEngines.Current = previous; }
     }
 
+    [Fact]
+    public void WhenTheGlyphPicturesAreAllMadeAgainALabelLaidOutBeforeDrawsFromTheNewOnes()
+    {
+        using var f = new ToolkitFixture();
+        var previous = TextEngines.Current;
+        using var engine = SkiaTextEngine.Install();
+        try
+        {
+            var kept = new Label { Style = Counter, Text = "00:59" };
+            kept.SetSize(160, 68);
+            f.Stage.Root.AddChild(kept);
+            var whole = Compose(f.Stage.BuildRenderList(), 1, 160, 68);
+            kept.Glyphs = true;
+            f.Stage.BuildRenderList();
+            // Another label goes through sizes until the cache is full and starts over.
+            var busy = new Label { Style = Counter, Text = "0123456789", Glyphs = true };
+            busy.SetSize(600, 80);
+            busy.SetPosition(0, 100);
+            f.Stage.Root.AddChild(busy);
+            int generation = engine.GlyphGeneration;
+            for (int i = 0; engine.GlyphGeneration == generation; i++)
+            {
+                Assert.True(i < 1000, "the glyph pictures never started over");
+                busy.FontSize = 12 + i * 0.125f;
+                f.Stage.BuildRenderList();
+            }
+            busy.Visible = false;
+            var list = f.Stage.BuildRenderList();
+            Assert.Equal(3 * 5, list.Count);
+            var again = Compose(list, 1, 160, 68);
+            Assert.True(whole.Zip(again).Max(p => Math.Abs(p.First - p.Second)) <= 6, "the kept label draws stale glyph pictures");
+        }
+        finally { TextEngines.Current = previous; }
+    }
+
     [Theory]
     [InlineData("领取", 200)]                    // not in the glyph table
     [InlineData("[color=#FF0000]5[/color]", 200)] // markup

@@ -75,4 +75,36 @@ public class StageTests
         Assert.Equal((1, 2), (quads.Count, quads.Culled));
         Assert.Equal(near.Source, quads[0].EffectSource);
     }
+
+    [Fact]
+    public void AWidgetsHiddenPartsGoWithItsQuadsAndItsChildrensInDesignSpaceOnlyWhileCulling()
+    {
+        using var f = new ToolkitFixture();
+        var tex = new UITexture(8, 8, new byte[8 * 8 * 4]) { Name = "t" };
+        var box = new Composite();
+        box.SetSize(100, 100);
+        box.SetPosition(50, 20);
+        box.SetScale(2, 2);
+        var inner = new ImageView { Region = new ImageRegion(tex, new RectF(0, 0, 8, 8), "a") };
+        inner.SetSize(100, 100);
+        box.AddChild(inner);
+        var after = new ImageView { Region = new ImageRegion(tex, new RectF(0, 0, 8, 8), "b") };
+        after.SetSize(10, 10);
+        f.Stage.Root.AddChild(box);
+        f.Stage.Root.AddChild(after);
+        box.HiddenRects = new[] { new RectF(10, 0, 40, 25) };
+
+        var quads = f.Stage.BuildRenderList();
+        Assert.Equal(2, quads.Count);
+        // The child's quad leaves out the box's rectangle, mapped to design space; the next widget's nothing.
+        Assert.Equal(new[] { new RectF(70, 20, 80, 50) }, quads.HiddenOf(quads[0]).ToArray());
+        Assert.Equal(0, quads.HiddenOf(quads[1]).Length);
+
+        // The reference drawing draws it whole; turned, it is drawn whole too.
+        f.Stage.Culling = false;
+        Assert.Equal(0, quads.HiddenOf(f.Stage.BuildRenderList()[0]).Length);
+        f.Stage.Culling = true;
+        box.Rotation = 10;
+        Assert.Equal(0, quads.HiddenOf(f.Stage.BuildRenderList()[0]).Length);
+    }
 }
