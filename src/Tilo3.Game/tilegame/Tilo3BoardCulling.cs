@@ -147,12 +147,13 @@ public sealed class Tilo3BoardCulling
         PartlyCount = partly;
     }
 
-    // The largest rectangle wholly under the covers of the tile just tested, in its own space, if it is worth
-    // it: every piece the tile is then drawn in costs a quad, which costs about as much as a few hundred pixels.
+    // The rectangle wholly under the covers of the tile just tested that saves the most, in its own space, if
+    // it is worth it: every piece the tile is then drawn in costs a quad, and sending a quad costs the main
+    // thread about as much as the rasteriser's threads spend on a good share of a tile's pixels.
     private ReadOnlyMemory<RectF> HideParts(Widget w, RectF t, ref int used)
     {
-        var h = LargestCovered(t);
-        if (h.Width * h.Height < MinHiddenShare * t.Width * t.Height) return default;
+        var h = BestCovered(t);
+        if (h.Width <= 0 || h.Height <= 0) return default;
         if (used + 1 > _hidden.Length)
         {
             // Tiles given parts before keep the old buffer: it still holds theirs.
@@ -165,11 +166,13 @@ public sealed class Tilo3BoardCulling
         return new ReadOnlyMemory<RectF>(_hidden, used++, 1);
     }
 
-    private const float MinHiddenShare = 0.2f;
+    // Shares of the tile's area: what a rectangle must save at least, and what each piece beyond the first
+    // the rest of the tile is cut into costs.
+    private const float MinSaving = 0.2f, PieceCost = 0.3f;
 
-    // Over the cells between the covers' edges: for every span of columns, the tallest run of rows whose
-    // cells in that span all lie under a cover.
-    private RectF LargestCovered(RectF t)
+    // Over the cells between the covers' edges: for every span of columns, each run of rows whose cells in
+    // that span all lie under a cover; scored by the area it hides less the pieces it leaves.
+    private RectF BestCovered(RectF t)
     {
         Cells(t);
         int nx = _xs.Count - 1, ny = _ys.Count - 1;
@@ -188,14 +191,14 @@ public sealed class Tilo3BoardCulling
                 _cellHidden[a * ny + b] = inside;
             }
         }
+        float tileArea = t.Width * t.Height;
         RectF best = default;
-        float bestArea = 0;
+        float bestScore = MinSaving * tileArea;
         for (int a = 0; a < nx; a++)
         {
             for (int r = 0; r < ny; r++) _rowAll[r] = true;
             for (int b = a; b < nx; b++)
             {
-                float width = _xs[b + 1] - _xs[a];
                 int from = 0;
                 for (int r = 0; r <= ny; r++)
                 {
@@ -203,11 +206,14 @@ public sealed class Tilo3BoardCulling
                     if (all) continue;
                     if (r > from)
                     {
-                        float area = width * (_ys[r] - _ys[from]);
-                        if (area > bestArea)
+                        var rect = new RectF(_xs[a], _ys[from], _xs[b + 1] - _xs[a], _ys[r] - _ys[from]);
+                        // The rest is a band above, a band below, and a piece each side of the rectangle.
+                        int pieces = (from > 0 ? 1 : 0) + (r < ny ? 1 : 0) + (a > 0 ? 1 : 0) + (b + 1 < nx ? 1 : 0);
+                        float score = rect.Width * rect.Height - PieceCost * tileArea * Math.Max(0, pieces - 1);
+                        if (score > bestScore)
                         {
-                            bestArea = area;
-                            best = new RectF(_xs[a], _ys[from], width, _ys[r] - _ys[from]);
+                            bestScore = score;
+                            best = rect;
                         }
                     }
                     from = r + 1;
