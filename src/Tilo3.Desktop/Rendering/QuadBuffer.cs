@@ -51,6 +51,43 @@ public sealed unsafe class QuadBuffer : IDisposable
         return Count++;
     }
 
+    private Vertex[] _grouped = new Vertex[4 * 1024];
+
+    /// <summary>
+    /// Puts the quads in the order of their runs (<paramref name="runOf"/>[quad]), keeping their order within
+    /// a run, and writes where each run starts into <paramref name="firstOf"/>.
+    /// </summary>
+    public void GroupByRun(ReadOnlySpan<int> runOf, int runs, Span<int> firstOf)
+    {
+        firstOf[..runs].Clear();
+        bool sorted = true;
+        for (int q = 0; q < Count; q++)
+        {
+            firstOf[runOf[q]]++;
+            if (q > 0 && runOf[q] < runOf[q - 1]) sorted = false;
+        }
+        int at = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            int n = firstOf[r];
+            firstOf[r] = at;
+            at += n;
+        }
+        if (sorted) return;
+        if (_grouped.Length < _vertices.Length) _grouped = new Vertex[_vertices.Length];
+        Span<int> next = runs <= 256 ? stackalloc int[runs] : new int[runs];
+        firstOf[..runs].CopyTo(next);
+        for (int q = 0; q < Count; q++)
+        {
+            int to = next[runOf[q]]++ * 4, from = q * 4;
+            _grouped[to] = _vertices[from];
+            _grouped[to + 1] = _vertices[from + 1];
+            _grouped[to + 2] = _vertices[from + 2];
+            _grouped[to + 3] = _vertices[from + 3];
+        }
+        (_vertices, _grouped) = (_grouped, _vertices);
+    }
+
     /// <summary>Hands every quad added since <see cref="Clear"/> to the GPU in one upload.</summary>
     public void Upload()
     {

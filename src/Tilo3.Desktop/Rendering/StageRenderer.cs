@@ -82,7 +82,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         else DrawOneByOne(list, box);
     }
 
-    // A run: consecutive quads that share texture, blend, clip and effect, drawn with one call.
+    // A run: quads that share texture, blend, clip and effect, drawn with one call.
     private struct Run
     {
         public int First, Count;
@@ -93,11 +93,47 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         public RectF EffectSource;
         public bool Clipping;
         public RectF Clip;
+        // Screen pixels its quads cover (their bounds' union).
+        public RectF Bounds;
     }
 
     private readonly QuadBuffer _quads = new();
     private readonly VisibleParts _visible = new();
     private Run[] _runs = new Run[64];
+    // The run of every quad sent, and where each run starts once they are grouped.
+    private int[] _quadRun = new int[1024], _runFirst = new int[64];
+
+    // How far back a quad may join a run of its state, past runs it does not overlap.
+    private const int LookBack = 12;
+
+    /// <summary>
+    /// The run this quad joins: the last one if it shares its state, else an earlier one of that state when
+    /// no run drawn after it overlaps the quad (so it can be drawn earlier without changing a pixel); -1 for a
+    /// new run.
+    /// </summary>
+    private int FindRun(int runs, Texture2D tex, in RenderQuad q, bool wantClip, RectF c, RectF bounds)
+    {
+        for (int r = runs - 1; r >= 0 && r >= runs - LookBack; r--)
+        {
+            ref var run = ref _runs[r];
+            if (run.Texture.Id == tex.Id && run.Blend == q.Blend && run.Effect == q.Effect && run.Clipping == wantClip
+                && (!wantClip || run.Clip == c) && (q.Effect != QuadEffect.Shine || ReferenceEquals(q.Shine, run.Shine)))
+                return r;
+            if (Overlap(run.Bounds, bounds)) return -1;
+        }
+        return -1;
+    }
+
+    private static bool Overlap(in RectF a, in RectF b) =>
+        a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static RectF Union(in RectF a, in RectF b)
+    {
+        if (a.Width <= 0 || a.Height <= 0) return b;
+        if (b.Width <= 0 || b.Height <= 0) return a;
+        float l = MathF.Min(a.X, b.X), t = MathF.Min(a.Y, b.Y);
+        return new RectF(l, t, MathF.Max(a.Right, b.Right) - l, MathF.Max(a.Bottom, b.Bottom) - t);
+    }
 
     private int AddWhole(float x0, float y0, float x1, float y1, float x2, float y2, float x3, float y3,
         float u0, float v0, float u1, float v1, uint tint, in RectF clip, ref double pixels)
@@ -124,35 +160,41 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
             if (c.Width <= 0 || c.Height <= 0) continue;
             var tex = _textures.Get(q.Texture);
             bool wantClip = c != frame;
-            bool same = runs > 0;
-            if (same)
-            {
-                ref var r = ref _runs[runs - 1];
-                same = r.Texture.Id == tex.Id && r.Blend == q.Blend && r.Effect == q.Effect && r.Clipping == wantClip
-                    && (!wantClip || r.Clip == c) && (q.Effect != QuadEffect.Shine || ReferenceEquals(q.Shine, r.Shine));
-            }
-            if (!same)
-            {
-                if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
-                _runs[runs++] = new Run
-                {
-                    First = _quads.Count, Texture = tex, Blend = q.Blend, Effect = q.Effect, Shine = q.Shine,
-                    EffectSource = q.EffectSource, Clipping = wantClip, Clip = c,
-                };
-            }
             q.Corners(out var x0, out var y0, out var x1, out var y1, out var x2, out var y2, out var x3, out var y3);
             float iw = 1f / MathF.Max(1, tex.Width), ih = 1f / MathF.Max(1, tex.Height);
             x0 = ox + x0 * s; y0 = oy + y0 * s; x1 = ox + x1 * s; y1 = oy + y1 * s;
             x2 = ox + x2 * s; y2 = oy + y2 * s; x3 = ox + x3 * s; y3 = oy + y3 * s;
             float u0 = q.Source.X * iw, v0 = q.Source.Y * ih, u1 = q.Source.Right * iw, v1 = q.Source.Bottom * ih;
             var screenClip = new RectF(ox + c.X * s, oy + c.Y * s, c.Width * s, c.Height * s);
+            var bounds = new RectF(MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3)), MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3)), 0, 0);
+            bounds = new RectF(bounds.X, bounds.Y, MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3)) - bounds.X, MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3)) - bounds.Y)
+                .Intersect(screenClip);
+
+            int run = FindRun(runs, tex, q, wantClip, c, bounds);
+            if (run < 0)
+            {
+                if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
+                run = runs++;
+                _runs[run] = new Run
+                {
+                    Texture = tex, Blend = q.Blend, Effect = q.Effect, Shine = q.Shine,
+                    EffectSource = q.EffectSource, Clipping = wantClip, Clip = c, Bounds = bounds,
+                };
+            }
+            else _runs[run].Bounds = Union(_runs[run].Bounds, bounds);
+            int from = _quads.Count;
             int added = q.HiddenCount > 0 && x0 == x3 && x1 == x2 && y0 == y1 && y2 == y3
                 ? _visible.Add(_quads, list.HiddenOf(q), s, ox, oy, x0, y0, x2, y2, u0, v0, u1, v1, q.Tint, screenClip, ref pixels)
                 : AddWhole(x0, y0, x1, y1, x2, y2, x3, y3, u0, v0, u1, v1, q.Tint, screenClip, ref pixels);
-            _runs[runs - 1].Count += added;
+            if (_quadRun.Length < _quads.Count) Array.Resize(ref _quadRun, Math.Max(_quads.Count, _quadRun.Length * 2));
+            for (int k = from; k < _quads.Count; k++) _quadRun[k] = run;
+            _runs[run].Count += added;
         }
         LastPixels = (long)pixels;
         LastSent = _quads.Count;
+        if (_runFirst.Length < runs) _runFirst = new int[runs * 2];
+        _quads.GroupByRun(_quadRun, runs, _runFirst);
+        for (int i = 0; i < runs; i++) _runs[i].First = _runFirst[i];
         // What raylib still holds (the background) goes first.
         Rlgl.DrawRenderBatchActive();
         _quads.Upload();
@@ -174,7 +216,10 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         }
         if (clipping) Rlgl.DisableScissorTest();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-        LastDrawCalls = runs;
+        int draws = 0;
+        for (int i = 0; i < runs; i++)
+            if (_runs[i].Count > 0) draws++;
+        LastDrawCalls = draws;
     }
 
     private readonly record struct ShaderSlots(uint Id, int Mvp, int Color, int Sampler);

@@ -34,11 +34,7 @@ internal sealed class VisibleParts
             n++;
         }
         float du = x2 != x0 ? (u1 - u0) / (x2 - x0) : 0, dv = y2 != y0 ? (v1 - v0) / (y2 - y0) : 0;
-        if (n == 0)
-        {
-            Emit(quads, l, t, r, b, x0, y0, u0, v0, du, dv, tint, clip, ref pixels);
-            return 1;
-        }
+        if (n == 0) return Emit(quads, l, t, r, b, x0, y0, u0, v0, du, dv, tint, clip, ref pixels) ? 1 : 0;
         int nx = Edges(_xs, l, r, _hl, _hr, n), ny = Edges(_ys, t, b, _ht, _hb, n);
         int added = 0;
         for (int j = 0; j + 1 < ny; j++)
@@ -55,8 +51,7 @@ internal sealed class VisibleParts
                 if ((!shown || i + 2 == nx) && runFrom >= 0)
                 {
                     float xb = shown ? _xs[i + 1] : _xs[i];
-                    Emit(quads, _xs[runFrom], ya, xb, yb, x0, y0, u0, v0, du, dv, tint, clip, ref pixels);
-                    added++;
+                    if (Emit(quads, _xs[runFrom], ya, xb, yb, x0, y0, u0, v0, du, dv, tint, clip, ref pixels)) added++;
                     runFrom = -1;
                 }
             }
@@ -64,13 +59,16 @@ internal sealed class VisibleParts
         return added;
     }
 
-    private static void Emit(QuadBuffer quads, float l, float t, float r, float b, float x0, float y0,
+    // False for a sliver between the quad's edge and a cut that holds no pixel centre: it would draw nothing.
+    private static bool Emit(QuadBuffer quads, float l, float t, float r, float b, float x0, float y0,
         float u0, float v0, float du, float dv, uint tint, in RectF clip, ref double pixels)
     {
+        if (MathF.Ceiling(l - 0.5f) + 0.5f > r || MathF.Ceiling(t - 0.5f) + 0.5f > b) return false;
         float ul = u0 + (l - x0) * du, ur = u0 + (r - x0) * du, vt = v0 + (t - y0) * dv, vb = v0 + (b - y0) * dv;
         quads.Add(l, t, r, t, r, b, l, b, ul, vt, ur, vb, tint);
         float w = MathF.Min(r, clip.Right) - MathF.Max(l, clip.X), h = MathF.Min(b, clip.Bottom) - MathF.Max(t, clip.Y);
         if (w > 0 && h > 0) pixels += w * h;
+        return true;
     }
 
     // The sorted, distinct cut positions across [lo, hi]: its ends and every hidden edge inside it.

@@ -25,7 +25,8 @@ public sealed class Tilo3BoardCulling
     private int _lastCount = -1;
     private bool _settled;
     // Scratch of the cover test, reused so the frame allocates nothing.
-    private RectF[] _tiles = new RectF[512];
+    private RectF[] _tiles = new RectF[512], _wide = new RectF[512], _tall = new RectF[512];
+    private bool[] _covering = new bool[512];
     private int[] _order = new int[512];
     private readonly List<RectF> _covers = new(64);
     private readonly List<float> _xs = new(130), _ys = new(130);
@@ -115,6 +116,9 @@ public sealed class Tilo3BoardCulling
         if (_tiles.Length < n)
         {
             _tiles = new RectF[n * 2];
+            _wide = new RectF[n * 2];
+            _tall = new RectF[n * 2];
+            _covering = new bool[n * 2];
             _order = new int[n * 2];
         }
         var root = _panel._GameRoot;
@@ -122,7 +126,12 @@ public sealed class Tilo3BoardCulling
         {
             var w = _boxes[i]._Box!;
             _order[i] = root.GetChildIndex(w);
-            _tiles[i] = ToRoot(w, Drawn);
+            var m = w.WorldMatrix();
+            _tiles[i] = ToRoot(m, Drawn);
+            _wide[i] = ToRoot(m, Wide);
+            _tall[i] = ToRoot(m, Tall);
+            // Only what is fully opaque and upright covers.
+            _covering[i] = w.Alpha >= 1 && w.Rotation == 0 && w.Visible && !w.Grayed;
         }
         ShowAll();
         int culled = 0, partly = 0, used = 0;
@@ -147,12 +156,13 @@ public sealed class Tilo3BoardCulling
         PartlyCount = partly;
     }
 
-    // The largest rectangle wholly under the covers of the tile just tested, in its own space, if it is worth
-    // it: every piece the tile is then drawn in costs a quad, which costs about as much as a few hundred pixels.
+    // The rectangle wholly under the covers of the tile just tested that saves the most, in its own space, if
+    // it is worth it: every piece the tile is then drawn in costs a quad, and sending a quad costs the main
+    // thread about as much as the rasteriser's threads spend on a good share of a tile's pixels.
     private ReadOnlyMemory<RectF> HideParts(Widget w, RectF t, ref int used)
     {
-        var h = LargestCovered(t);
-        if (h.Width * h.Height < MinHiddenShare * t.Width * t.Height) return default;
+        var h = BestCovered(t);
+        if (h.Width <= 0 || h.Height <= 0) return default;
         if (used + 1 > _hidden.Length)
         {
             // Tiles given parts before keep the old buffer: it still holds theirs.
@@ -165,37 +175,27 @@ public sealed class Tilo3BoardCulling
         return new ReadOnlyMemory<RectF>(_hidden, used++, 1);
     }
 
-    private const float MinHiddenShare = 0.2f;
+    // Shares of the tile's area: what a rectangle must save at least, and what each piece beyond the first
+    // the rest of the tile is cut into costs.
+    private const float MinSaving = 0.2f, PieceCost = 0.3f;
 
-    // Over the cells between the covers' edges: for every span of columns, the tallest run of rows whose
-    // cells in that span all lie under a cover.
-    private RectF LargestCovered(RectF t)
+    // Over the cells between the covers' edges: for every span of columns, each run of rows whose cells in
+    // that span all lie under a cover; scored by the area it hides less the pieces it leaves.
+    private RectF BestCovered(RectF t)
     {
-        Cells(t);
+        float tileArea = t.Width * t.Height;
+        if (_coverBound <= MinSaving * tileArea) return default;
+        if (!_gridReady) MarkCells(t);
         int nx = _xs.Count - 1, ny = _ys.Count - 1;
         if (nx <= 0 || ny <= 0) return default;
-        if (_cellHidden.Length < nx * ny) _cellHidden = new bool[nx * ny * 2];
         if (_rowAll.Length < ny) _rowAll = new bool[ny * 2];
-        for (int a = 0; a < nx; a++)
-        {
-            float mx = (_xs[a] + _xs[a + 1]) / 2;
-            for (int b = 0; b < ny; b++)
-            {
-                float my = (_ys[b] + _ys[b + 1]) / 2;
-                bool inside = false;
-                foreach (var c in _covers)
-                    if (mx >= c.X && mx <= c.Right && my >= c.Y && my <= c.Bottom) { inside = true; break; }
-                _cellHidden[a * ny + b] = inside;
-            }
-        }
         RectF best = default;
-        float bestArea = 0;
+        float bestScore = MinSaving * tileArea;
         for (int a = 0; a < nx; a++)
         {
             for (int r = 0; r < ny; r++) _rowAll[r] = true;
             for (int b = a; b < nx; b++)
             {
-                float width = _xs[b + 1] - _xs[a];
                 int from = 0;
                 for (int r = 0; r <= ny; r++)
                 {
@@ -203,11 +203,14 @@ public sealed class Tilo3BoardCulling
                     if (all) continue;
                     if (r > from)
                     {
-                        float area = width * (_ys[r] - _ys[from]);
-                        if (area > bestArea)
+                        var rect = new RectF(_xs[a], _ys[from], _xs[b + 1] - _xs[a], _ys[r] - _ys[from]);
+                        // The rest is a band above, a band below, and a piece each side of the rectangle.
+                        int pieces = (from > 0 ? 1 : 0) + (r < ny ? 1 : 0) + (a > 0 ? 1 : 0) + (b + 1 < nx ? 1 : 0);
+                        float score = rect.Width * rect.Height - PieceCost * tileArea * Math.Max(0, pieces - 1);
+                        if (score > bestScore)
                         {
-                            bestArea = area;
-                            best = new RectF(_xs[a], _ys[from], width, _ys[r] - _ys[from]);
+                            bestScore = score;
+                            best = rect;
                         }
                     }
                     from = r + 1;
@@ -249,60 +252,70 @@ public sealed class Tilo3BoardCulling
     {
         var t = _tiles[i];
         _covers.Clear();
+        _gridReady = false;
+        _coverBound = 0;
+        int order = _order[i];
         for (int j = 0; j < n; j++)
         {
-            // Only what is drawn later, fully opaque and upright, covers.
-            if (_order[j] <= _order[i] || _tiles[j].Intersect(t) is { Width: <= 0 } or { Height: <= 0 }) continue;
-            var w = _boxes[j]._Box!;
-            if (w.Alpha < 1 || w.Rotation != 0 || !w.Visible || w.Grayed) continue;
-            AddCover(ToRoot(w, Wide), t);
-            AddCover(ToRoot(w, Tall), t);
+            // Only what is drawn later covers.
+            if (!_covering[j] || _order[j] <= order) continue;
+            ref var o = ref _tiles[j];
+            if (o.X >= t.Right || t.X >= o.Right || o.Y >= t.Bottom || t.Y >= o.Bottom) continue;
+            var wide = _wide[j].Intersect(t);
+            var tall = _tall[j].Intersect(t);
+            AddCover(wide);
+            AddCover(tall);
+            // What this tile covers of the other, its two bands less their overlap.
+            var both = wide.Intersect(tall);
+            _coverBound += wide.Width * wide.Height + tall.Width * tall.Height - both.Width * both.Height;
         }
-        return _covers.Count > 0 && Covered(t);
-    }
-
-    private void AddCover(RectF r, RectF t)
-    {
-        var c = r.Intersect(t);
-        if (c.Width > 0 && c.Height > 0) _covers.Add(c);
-    }
-
-    // The rectangle lies inside the union of the covers: every cell between their edges is inside one.
-    private bool Covered(RectF t)
-    {
-        _xs.Clear();
-        _ys.Clear();
-        _xs.Add(t.X); _xs.Add(t.Right);
-        _ys.Add(t.Y); _ys.Add(t.Bottom);
-        foreach (var c in _covers)
-        {
-            _xs.Add(c.X); _xs.Add(c.Right);
-            _ys.Add(c.Y); _ys.Add(c.Bottom);
-        }
-        _xs.Sort();
-        _ys.Sort();
-        for (int a = 0; a + 1 < _xs.Count; a++)
-        {
-            if (_xs[a + 1] - _xs[a] < 1e-3f) continue;
-            float mx = (_xs[a] + _xs[a + 1]) / 2;
-            for (int b = 0; b + 1 < _ys.Count; b++)
-            {
-                if (_ys[b + 1] - _ys[b] < 1e-3f) continue;
-                float my = (_ys[b] + _ys[b + 1]) / 2;
-                bool inside = false;
-                foreach (var c in _covers)
-                    if (mx >= c.X && mx <= c.Right && my >= c.Y && my <= c.Bottom) { inside = true; break; }
-                if (!inside) return false;
-            }
-        }
+        // The covers together cannot hide more than the sum of what each tile covers.
+        if (_covers.Count == 0 || _coverBound < t.Width * t.Height * 0.999f) return false;
+        MarkCells(t);
+        int cells = (_xs.Count - 1) * (_ys.Count - 1);
+        for (int c = 0; c < cells; c++)
+            if (!_cellHidden[c]) return false;
         return true;
     }
 
-    private static RectF ToRoot(Widget w, RectF local)
+    private void AddCover(RectF c)
+    {
+        if (c.Width > 0 && c.Height > 0) _covers.Add(c);
+    }
+
+    private float _coverBound;
+    private bool _gridReady;
+
+    // Which cells between the covers' edges lie under a cover, column by column.
+    private void MarkCells(RectF t)
+    {
+        Cells(t);
+        int nx = _xs.Count - 1, ny = _ys.Count - 1;
+        if (_cellHidden.Length < nx * ny) _cellHidden = new bool[nx * ny * 2];
+        Array.Clear(_cellHidden, 0, nx * ny);
+        foreach (var c in _covers)
+        {
+            int x0 = Edge(_xs, c.X), x1 = Edge(_xs, c.Right), y0 = Edge(_ys, c.Y), y1 = Edge(_ys, c.Bottom);
+            for (int a = x0; a < x1; a++)
+                for (int b = y0; b < y1; b++)
+                    _cellHidden[a * ny + b] = true;
+        }
+        _gridReady = true;
+    }
+
+    // The index of the edge at v (edges closer than the merging distance are one).
+    private static int Edge(List<float> edges, float v)
+    {
+        int k = 0;
+        while (k + 1 < edges.Count && edges[k] < v - 1e-3f) k++;
+        return k;
+    }
+
+    private static RectF ToRoot(in Matrix2D m, RectF local)
     {
         // The tiles' common parent is the same for all, so global positions compare alike.
-        var (x0, y0) = w.LocalToGlobal(local.X, local.Y);
-        var (x1, y1) = w.LocalToGlobal(local.Right, local.Bottom);
+        var (x0, y0) = m.Apply(local.X, local.Y);
+        var (x1, y1) = m.Apply(local.Right, local.Bottom);
         return new RectF(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
     }
 }

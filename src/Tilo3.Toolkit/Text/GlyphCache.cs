@@ -20,6 +20,8 @@ internal sealed class GlyphCache : IDisposable
     public int Generation { get; private set; }
     public long Rasterised { get; private set; }
 
+    public bool Contains(in GlyphKey key) => sprites.ContainsKey(key);
+
     /// <summary>The picture of a glyph, made now if it is new; false when the glyph cannot be drawn on its own.</summary>
     public bool TryGet(in GlyphKey key, out GlyphSprite sprite)
     {

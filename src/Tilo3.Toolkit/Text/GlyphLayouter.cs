@@ -9,7 +9,9 @@ internal static class GlyphLayouter
 {
     /// <summary>Longer texts are drawn whole: they are not the counters this is for.</summary>
     public const int MaxLength = 64;
-    private const int MinQuads = 24;
+    /// <summary>Quads a glyph label starts with: a counter's longer texts, outline and shadow included.</summary>
+    public const int MinQuads = 24;
+    private const int Phases = 4;
 
     /// <summary>Width and height of the text at its full size; false when it cannot be placed glyph by glyph
     /// (a character the table lacks, a ligature, a line that would wrap at <paramref name="maxWidth"/>).</summary>
@@ -86,6 +88,7 @@ internal static class GlyphLayouter
         for (int i = 0; i < visible; i++)
         {
             var key = new GlyphKey(face.Face, face.Glyph(text[i]), pixelSize, stroke, phase[i], rgb);
+            if (!cache.Contains(key)) Prepare(face, cache, text[i], key);
             if (!cache.TryGet(key, out var sprite)) return false;
             if (sprite.Picture is null) continue;
             ref var q = ref quads[count++];
@@ -95,6 +98,18 @@ internal static class GlyphLayouter
             q.Layer = layer;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A glyph seen for the first time is made at every phase at once, and a digit brings all ten digits: a
+    /// counter's later numbers land on phases its first did not, and would otherwise be rasterised mid-play.
+    /// </summary>
+    private static void Prepare(GlyphFace face, GlyphCache cache, char c, in GlyphKey key)
+    {
+        bool digit = c is >= '0' and <= '9';
+        for (char d = digit ? '0' : c; d <= (digit ? '9' : c); d++)
+            for (byte p = 0; p < Phases; p++)
+                cache.TryGet(key with { Glyph = face.Glyph(d), Phase = p }, out _);
     }
 
     private static int VisibleEnd(string text)

@@ -73,6 +73,8 @@ public class Label : Widget
             if (_glyphs == value) return;
             _glyphs = value;
             _dirty = true;
+            // Made with the label (at a window's start), not at its first number mid-play.
+            if (value && _quads.Length == 0) _quads = new GlyphQuad[GlyphLayouter.MinQuads];
         }
     }
 

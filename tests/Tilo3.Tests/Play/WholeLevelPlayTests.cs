@@ -1,13 +1,14 @@
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame;
+using Tilo3.Toolkit.Text;
 using Xunit.Abstractions;
 
 namespace Tilo3.Tests.Play;
 
 /// <summary>
 /// A whole 300-tile level won by taps after one warm-up level, the render list built every frame as a
-/// window would draw it: steady play, picks and triples included, allocates nothing on the game's thread.
+/// window would draw it, texts included: steady play, picks and triples included, allocates nothing on the game's thread.
 /// </summary>
 [Collection(GameBootCollection.Name)]
 public class WholeLevelPlayTests(ITestOutputHelper output)
@@ -20,6 +21,9 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
     public void AWhole300TileLevelWonByTapsAfterAWarmUpLevelAllocatesNothing()
     {
         var dir = Directory.CreateTempSubdirectory("tilo3-whole-").FullName;
+        // Texts drawn as the window draws them: counters, badges and pop-ups are part of the frame.
+        var previousText = TextEngines.Current;
+        var text = SkiaTextEngine.Install();
         try
         {
             // The real store on disk, as the program saves.
@@ -28,6 +32,8 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         }
         finally
         {
+            TextEngines.Current = previousText;
+            text.Dispose();
             Directory.Delete(dir, true);
         }
     }
