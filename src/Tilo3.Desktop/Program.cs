@@ -25,7 +25,7 @@ public static class Program
 
         Application.persistentDataPath = dataDir;
         using var logs = LogFiles.Start(folders.LogFolder, DateTime.Now);
-        var reads = StartupReads.Begin(dataDir);
+        var reads = StartupReads.Begin(dataDir, folders.OptionsFile);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
 
         var host = new DesktopHost(options)
@@ -36,7 +36,7 @@ public static class Program
         bool opened = host.OpenWindow();
         using var store = reads.Store();
         // The options go to a file of their own beside the window state; the progress stays in the database.
-        PlayerStore.Current = new SplitKeyValueStore(store, new OptionsFileStore(folders.OptionsFile), Tilo3.Game.Boot.OptionKeys.All);
+        PlayerStore.Current = new SplitKeyValueStore(store, reads.Options(), Tilo3.Game.Boot.OptionKeys.All);
         if (!opened) return 1;
         reads.InstallFonts();
         using var signals = QuitSignals.Register();

@@ -36,13 +36,37 @@ public sealed class WindowState
         }
         try
         {
-            return JsonSerializer.Deserialize<WindowState>(text, JsonFields.Options) ?? throw new JsonException("empty");
+            return Parse(text);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             GameLog.Warning($"the window state {file} is not readable ({e.Message}); the window opens as new");
             return null;
         }
+    }
+
+    // Read field by field: it is read before the window opens, and the general serializer takes some 30 ms
+    // to get going the first time. The same names as Save writes; others are skipped.
+    private static WindowState Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"expected an object, not {root.ValueKind}");
+        var s = new WindowState();
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case nameof(Width): s.Width = p.Value.GetInt32(); break;
+                case nameof(Height): s.Height = p.Value.GetInt32(); break;
+                case nameof(X): s.X = p.Value.GetInt32(); break;
+                case nameof(Y): s.Y = p.Value.GetInt32(); break;
+                case nameof(Placed): s.Placed = p.Value.GetBoolean(); break;
+                case nameof(FullScreen): s.FullScreen = p.Value.GetBoolean(); break;
+                case nameof(Monitor): s.Monitor = p.Value.GetInt32(); break;
+            }
+        }
+        return s;
     }
 
     /// <summary>Writes the state through a temporary file, so a crash mid-write leaves the old one.</summary>

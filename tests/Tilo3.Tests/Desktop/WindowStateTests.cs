@@ -51,8 +51,14 @@ public class WindowStateTests(ITestOutputHelper output)
             Assert.False(File.Exists(file + ".tmp"));
 
             Assert.Null(WindowState.Load(Path.Combine(dir, "none.json")));
-            File.WriteAllText(file, "{\"Width\": \"wide\"");
-            Assert.Null(WindowState.Load(file));
+            foreach (var bad in (string[])["{\"Width\": \"wide\"", "{\"Width\": \"wide\"}", "{\"Width\": 1.5}", "[540, 960]", "null"])
+            {
+                File.WriteAllText(file, bad);
+                Assert.Null(WindowState.Load(file));
+            }
+            // Fields it does not know are passed over.
+            File.WriteAllText(file, "{\"Width\": 600, \"Colour\": \"red\", \"Height\": 900}");
+            Assert.Equal((600, 900, false), (WindowState.Load(file)!.Width, WindowState.Load(file)!.Height, WindowState.Load(file)!.Placed));
         }
         finally { Directory.Delete(dir, true); }
     }
