@@ -18,8 +18,15 @@ mkdir -p "$pkg"
 
 # Trimmed in partial mode: only the framework's trimmable assemblies lose what nothing reaches; the game's
 # own assemblies (JSON by fields, messages by name) stay whole. Packaged runs are checked by CI.
+# Compiled ahead of time (ReadyToRun, one composite image with the framework): trimming rewrites the
+# framework's assemblies without their precompiled code, and a start that compiles everything on the fly
+# is twice as slow to its first frame. The runtime still recompiles hot methods tier by tier.
+# Its precompiled images are made afresh: ones left by a publish with other settings would be taken as
+# up to date and point at a composite image that is not there.
+rm -rf src/Tilo3.Desktop/obj/Release/net10.0/linux-x64/R2R
 dotnet publish src/Tilo3.Desktop -c Release -r linux-x64 --self-contained -nologo -v q \
   -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true -p:DebugType=none \
+  -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
   -o "$pkg/lib"
 
 cat > "$pkg/tilo3" <<'LAUNCHER'

@@ -30,6 +30,7 @@ public sealed class DesktopHost
     private bool _focused = true;
     private bool _minimised;
     private RaylibAudioBackend? _audio;
+    private Task<bool>? _audioStarting;
     private readonly PadRepeat _padRepeat = new();
     private readonly NativeHeap _nativeHeap = new();
     private int _pad = -1;
@@ -100,11 +101,9 @@ public sealed class DesktopHost
         Time.TargetFrameRateChanged += ApplyTargetFrameRate;
 
         Application.Shell = new DesktopShell();
-        if (!_options.Mute)
-        {
-            _audio = RaylibAudioBackend.TryOpen();
-            if (_audio is not null) Audio.Backend = _audio;
-        }
+        // The sound device starts on a worker while the game boots and draws its first frame (a sound server
+        // can take a while to answer); nothing plays before the host takes it, after that frame.
+        if (!_options.Mute) _audioStarting = Task.Run(RaylibAudioBackend.StartDevice);
         Box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Before any package loads, so the pictures are packed for this window straight away.
         Toolkit.AtlasScale.Follow(Box.Scale);
@@ -205,6 +204,8 @@ public sealed class DesktopHost
                 SaveScreenshot(now);
             }
             Raylib.EndDrawing();
+            StartupClock.FramePresented();
+            if (frame == 1) TakeAudio();
             if (_frameTimed is { } timed)
             {
                 // Across the buffer swap: flushing, rasterising and presenting are most of a frame.
@@ -214,14 +215,23 @@ public sealed class DesktopHost
                 if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
                 while ((double)(clock.ElapsedTicks - start) / Stopwatch.Frequency < _frameBudget) Thread.SpinWait(50);
             }
-            if (frame == 1) StartupClock.Log("first frame drawn");
             if (last) break;
         }
+    }
+
+    /// <summary>Waits for the sound device started with the window and plays through it from now on.</summary>
+    public void TakeAudio()
+    {
+        if (_audioStarting is not { } starting) return;
+        _audioStarting = null;
+        _audio = RaylibAudioBackend.On(starting.GetAwaiter().GetResult());
+        if (_audio is not null) Audio.Backend = _audio;
     }
 
     /// <summary>Stores everything and closes the window and the sound device.</summary>
     public void Close()
     {
+        TakeAudio();
         if (WindowStateFile is not null && Raylib.IsWindowReady()) CurrentWindowState().Save(WindowStateFile);
         EngineLoop.Shutdown();
         Time.TargetFrameRateChanged -= ApplyTargetFrameRate;

@@ -23,6 +23,8 @@ public static class GameStart
 {
     public static void Boot(DesktopHost host)
     {
+        // Read beside the boot, ready when the splash opens; once the window is up, as pictures are packed at its scale.
+        Tilo3.Game.Shell.SplashLogic.Prefetch();
         if (TextEngines.Current is null) SkiaTextEngine.Install();
         var stage = Stage.Install();
         // The host keeps its options to itself; the game's own ones are read again from the command line.

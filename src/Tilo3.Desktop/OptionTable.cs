@@ -26,6 +26,7 @@ public static class OptionTable
         new("--api-level", "N", "play as a device of that system version (26 and below: no button shine)"),
         new("--draw", "plain", "send quads one by one and draw hidden tiles (a reference for the fast path)"),
         new("--draw-compare", "FILE", "on the last frame (--frames) also draw it the plain way into FILE"),
+        new("--bare-launch", null, "open a plain window, draw one frame and quit, logging the time since launch\n(the floor for start-up times, see tools/launch-times.sh)"),
         new("--install", null, "put the game's menu entry and icons under $XDG_DATA_HOME (the package's launcher)"),
         new("--uninstall", null, "take the menu entry and icons away again (progress stays)"),
         new("--help", null, "this text"),

@@ -16,6 +16,7 @@ public static class Program
         if (options.Extra.ContainsKey("--install"))
             return Installer.Install(Installer.DataHome(), Assets.Root, Installer.Launcher(AppContext.BaseDirectory), Console.Out);
         if (options.Extra.ContainsKey("--uninstall")) return Installer.Uninstall(Installer.DataHome(), Assets.Root, Console.Out);
+        if (options.Extra.ContainsKey("--bare-launch")) return BareLaunch.Run(options);
 
         var folders = XdgFolders.For(options.DataDir);
         var dataDir = folders.Data;
@@ -24,9 +25,7 @@ public static class Program
 
         Application.persistentDataPath = dataDir;
         using var logs = LogFiles.Start(folders.LogFolder, DateTime.Now);
-        using var store = PlayerStore.OpenFile(dataDir);
-        // The options go to a file of their own beside the window state; the progress stays in the database.
-        PlayerStore.Current = new SplitKeyValueStore(store, new OptionsFileStore(folders.OptionsFile), Tilo3.Game.Boot.OptionKeys.All);
+        var reads = StartupReads.Begin(dataDir);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
 
         var host = new DesktopHost(options)
@@ -34,12 +33,18 @@ public static class Program
             WindowStateFile = folders.WindowFile,
             SizeGiven = args.Contains("--size"),
         };
-        if (!host.OpenWindow()) return 1;
+        bool opened = host.OpenWindow();
+        using var store = reads.Store();
+        // The options go to a file of their own beside the window state; the progress stays in the database.
+        PlayerStore.Current = new SplitKeyValueStore(store, new OptionsFileStore(folders.OptionsFile), Tilo3.Game.Boot.OptionKeys.All);
+        if (!opened) return 1;
+        reads.InstallFonts();
         using var signals = QuitSignals.Register();
         try
         {
             if (options.Extra.ContainsKey("--bench"))
             {
+                host.TakeAudio();
                 BenchRun.Run(host, options);
                 return 0;
             }

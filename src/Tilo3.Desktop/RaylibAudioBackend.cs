@@ -15,10 +15,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<int> _finished = new();
     private int _next;
 
-    public static RaylibAudioBackend? TryOpen()
+    /// <summary>Starts the sound device; true when it is ready. May run on a worker while nothing else calls raylib's sound.</summary>
+    public static bool StartDevice()
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>The backend on the device <see cref="StartDevice"/> started; null (logged) when it did not start.</summary>
+    public static RaylibAudioBackend? On(bool deviceReady)
+    {
+        if (deviceReady) return new RaylibAudioBackend();
         GameLog.Warning("no sound device; the game plays silently");
         return null;
     }

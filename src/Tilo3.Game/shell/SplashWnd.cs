@@ -16,10 +16,13 @@ public sealed class SplashWnd : UIBase
     public const string FirstSplashKey = "FirstSplash";
     public const string ShowAnim = "show";
     public const float AutoOpenDelay = 0.1f;
+    public const string PkgName = "SplashWnd";
+    private static readonly TimeSpan SettleBudget = TimeSpan.FromMilliseconds(4);
 
     private readonly Action _onShown;
     private readonly Action<object?> _autoOpen;
     private bool _handedOver;
+    private int _updates;
 
     public bool _CanClose;
 
@@ -29,7 +32,7 @@ public sealed class SplashWnd : UIBase
         _autoOpen = _ => Msg.Send(MsgID.AutoOpenWnd);
     }
 
-    public override string _PkgName => "SplashWnd";
+    public override string _PkgName => PkgName;
     public override string _WndName => "SplashWnd";
 
     /// <summary>The hand-over has happened (it happens once).</summary>
@@ -47,6 +50,9 @@ public sealed class SplashWnd : UIBase
 
     public override void OnUpdate(int tick)
     {
+        // The shared packages, read on a worker, are built a little every frame while the animation plays
+        // (from the second frame on), so that the hand-over finds them ready.
+        if (!_handedOver && _updates++ > 0) UIPackage.SettleReads(SettleBudget);
         if (_CanClose && !_handedOver && Msg.Send(MsgID.GetTableStatus)?._B == true) HandOver();
         base.OnUpdate(tick);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Tilo3.Engine;
 
@@ -15,6 +16,8 @@ public sealed class UIPackage
 
     // Packages being read in the background; only the main thread touches this table.
     private static readonly Dictionary<string, Task<UIPackage>> Pending = new();
+    // Packages read in the background that have joined, with components still to build once (SettleReads).
+    private static readonly List<UIPackage> Settling = new();
 
     internal static void ResetStatic()
     {
@@ -23,6 +26,7 @@ public sealed class UIPackage
         ByUrl.Clear();
         // A read still running finishes on its own; nobody takes its result.
         Pending.Clear();
+        Settling.Clear();
         _rescaling = null;
     }
 
@@ -54,7 +58,11 @@ public sealed class UIPackage
     public static UIPackage? AddPackage(string path)
     {
         string name = path.Split('/').Last();
-        if (Loaded.TryGetValue(name, out var p)) return p;
+        if (Loaded.TryGetValue(name, out var p))
+        {
+            p.BuildRest();
+            return p;
+        }
         try
         {
             if (!Pending.Remove(path, out var read)) return Load(path, lenient: true);
@@ -84,6 +92,47 @@ public sealed class UIPackage
         if (Loaded.ContainsKey(name) || Pending.ContainsKey(path)) return;
         float scale = AtlasScale.Packed;
         Pending[path] = Task.Run(() => Read(path, lenient: true, deferLog: true, scale));
+    }
+
+    /// <summary>
+    /// Spends up to <paramref name="budget"/> of this frame on packages read in the background: a finished read
+    /// joins the loaded packages and its components are built once, a few at a time, so that asking for the
+    /// package later finds nothing left to do. Meant for frames with time to spare (the splash).
+    /// </summary>
+    public static void SettleReads(TimeSpan budget)
+    {
+        if (Pending.Count == 0 && Settling.Count == 0) return;
+        long deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        // They join together once all are read: a component of one may show items of another, and asking
+        // for one still being read would wait for it here.
+        if (Pending.Count > 0)
+        {
+            foreach (var read in Pending.Values)
+                if (!read.IsCompleted) return;
+            foreach (var (path, read) in Pending.ToList())
+            {
+                // A failed read is left to AddPackage, which reports it and reads again.
+                if (!read.IsCompletedSuccessfully || Loaded.ContainsKey(read.Result.Name)) continue;
+                Pending.Remove(path);
+                read.Result.Join();
+                Settling.Add(read.Result);
+            }
+        }
+        // At least one component a call, however small the budget.
+        while (Settling.Count > 0)
+        {
+            var pkg = Settling[0];
+            // Done, it leaves the list by itself.
+            try { pkg.BuildSome(deadline); }
+            catch (Exception e) when (e is not PackageException)
+            {
+                // Left for AddPackage to load again, where the fault surfaces as it would have.
+                GameLog.Error($"UI package {pkg.Path}: building its components failed ({e.Message}); it loads again when asked for");
+                Settling.RemoveAt(0);
+                pkg.Unregister();
+            }
+            if (Stopwatch.GetTimestamp() >= deadline) break;
+        }
     }
 
     /// <summary>Loads and validates a package; throws <see cref="PackageException"/> naming the file and field at fault.</summary>
@@ -174,35 +223,67 @@ public sealed class UIPackage
     private UIPackage Register()
     {
         var pkg = this;
-        string name = Name;
+        Join();
+        try { BuildRest(); }
+        catch
+        {
+            Unregister();
+            throw;
+        }
+        return pkg;
+    }
+
+    // Components not yet built once, in file order; null when all are.
+    private Queue<string>? _unbuilt;
+    private bool _building;
+
+    private void Join()
+    {
         if (_deferredErrors is { } errors)
         {
             _deferredErrors = null;
             foreach (var e in errors) GameLog.Error(e);
         }
-        Loaded[name] = pkg;
+        Loaded[Name] = this;
         ByUrl.Clear();
+        _unbuilt = new Queue<string>(Components.Keys.ToList());
+    }
+
+    private void Unregister()
+    {
+        _unbuilt = null;
+        Loaded.Remove(Name);
+        ByUrl.Clear();
+        DisposeTextures();
+    }
+
+    private void BuildRest() => BuildSome(long.MaxValue);
+
+    // Builds components once until the deadline, so a fault shows at load with its file and field; true when
+    // none is left. A component that reaches back into its package while being built does not start another round.
+    private bool BuildSome(long deadline)
+    {
+        if (_unbuilt is null) return true;
+        if (_building) return false;
+        _building = true;
         try
         {
-            // Build every component once, so a fault shows at load with its file and field.
-            foreach (var c in pkg.Components.Keys.ToList())
+            while (_unbuilt.TryDequeue(out var c))
             {
-                try { new WidgetFactory(pkg).Build(c, 0).Dispose(); }
+                try { new WidgetFactory(this).Build(c, 0).Dispose(); }
                 catch (PackageException e)
                 {
-                    pkg.Dropped(e, $"component {c}");
-                    pkg.Components.Remove(c);
+                    Dropped(e, $"component {c}");
+                    Components.Remove(c);
                 }
+                if (Stopwatch.GetTimestamp() >= deadline) break;
             }
         }
-        catch
-        {
-            Loaded.Remove(name);
-            ByUrl.Clear();
-            pkg.DisposeTextures();
-            throw;
-        }
-        return pkg;
+        finally { _building = false; }
+        if (_unbuilt is { Count: > 0 }) return false;
+        _unbuilt = null;
+        Settling.Remove(this);
+        return true;
     }
 
     private static JsonDocument ParseFile(string file, string shortName)
@@ -330,6 +411,8 @@ public sealed class UIPackage
     public static void RemovePackage(string name)
     {
         if (!Loaded.Remove(name, out var p)) return;
+        p._unbuilt = null;
+        Settling.Remove(p);
         ByUrl.Clear();
         p.DisposeTextures();
     }
@@ -375,6 +458,7 @@ public sealed class UIPackage
     {
         var p = GetByName(package) ?? AddPackage("UI/" + package);
         if (p is null) return null;
+        p.BuildRest();
         if (!p.Components.ContainsKey(name))
         {
             GameLog.Error($"UI package {package} has no component '{name}'");

@@ -96,6 +96,26 @@ public class PackageTests
             Assert.Contains(errors, m => m.StartsWith($"UI/Bad/components/Wnd.json: {field}") && m.Contains("left out"));
             Assert.All(threads, t => Assert.Equal(mainThread, t));
             Assert.NotNull(UIPackage.CreateComponent("Bad", "Good")?.GetChild("dot"));
+
+            // Built a component a frame instead (as while the splash plays): the same report, once, and the
+            // package asked for afterwards is the one built.
+            UIPackage.RemovePackage("Bad");
+            errors.Clear();
+            threads.Clear();
+            UIPackage.Preload("UI/Bad");
+            for (int frame = 0; frame < 500 && !errors.Any(m => m.Contains("left out")); frame++)
+            {
+                UIPackage.SettleReads(TimeSpan.Zero);
+                Thread.Sleep(10);
+            }
+            for (int frame = 0; frame < 3; frame++) UIPackage.SettleReads(TimeSpan.Zero);
+            var settled = UIPackage.GetByName("Bad");
+            Assert.NotNull(settled);
+            Assert.Single(errors, m => m.StartsWith($"UI/Bad/components/Wnd.json: {field}") && m.Contains("left out"));
+            Assert.Same(settled, UIPackage.AddPackage("UI/Bad"));
+            Assert.Single(errors, m => m.Contains("left out"));
+            Assert.All(threads, t => Assert.Equal(mainThread, t));
+            Assert.NotNull(UIPackage.CreateComponent("Bad", "Good")?.GetChild("dot"));
         }
         finally
         {

@@ -1,0 +1,31 @@
+using Raylib_cs;
+
+namespace Tilo3.Desktop;
+
+/// <summary>
+/// The floor of the start-up figures on this machine: the same program opens a plain raylib window of the
+/// game's size, draws one frame and quits, logging the time since launch as the game does for its splash.
+/// What the game spends above it is its own; the rest is the runtime's start and the window system's GL.
+/// </summary>
+public static class BareLaunch
+{
+    public static int Run(DesktopOptions options)
+    {
+        using var probe = DisplayProbe.Open(out var why);
+        if (probe is null)
+        {
+            Console.Error.WriteLine($"Tilo3 cannot open its window: {why}");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tilo3");
+        if (!Raylib.IsWindowReady()) return 1;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(DesktopHost.Bars);
+        Raylib.EndDrawing();
+        StartupClock.Log("first frame drawn");
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
