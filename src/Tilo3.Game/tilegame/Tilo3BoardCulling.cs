@@ -278,9 +278,17 @@ public sealed class Tilo3BoardCulling
         return true;
     }
 
+    // Deep stacks put many tiles at the same place: a cover inside another adds nothing but edges.
     private void AddCover(RectF c)
     {
-        if (c.Width > 0 && c.Height > 0) _covers.Add(c);
+        if (c.Width <= 0 || c.Height <= 0) return;
+        for (int k = _covers.Count - 1; k >= 0; k--)
+        {
+            var o = _covers[k];
+            if (o.X <= c.X && o.Y <= c.Y && o.Right >= c.Right && o.Bottom >= c.Bottom) return;
+            if (c.X <= o.X && c.Y <= o.Y && c.Right >= o.Right && c.Bottom >= o.Bottom) _covers.RemoveAt(k);
+        }
+        _covers.Add(c);
     }
 
     private float _coverBound;
