@@ -10,7 +10,7 @@ data=$(mktemp -d)
 [ -n "$seed" ] && cp -r "$seed"/. "$data"/ && rm -f "$data"/tilo3.lock
 xvfb-run -a -s "-screen 0 1280x1024x24" "$bin"/Tilo3.Desktop --data-dir "$data" "$@" > "$out".log 2>&1 &
 pid=""
-for _ in $(seq 100); do pid=$(pgrep -n -f "$bin/Tilo3.Desktop --data-dir $data"); [ -n "$pid" ] && break; sleep 0.1; done
+for _ in $(seq 100); do pid=$(pgrep -n -f "^$bin/Tilo3.Desktop --data-dir $data"); [ -n "$pid" ] && break; sleep 0.1; done
 [ -z "$pid" ] && { echo "the game did not start; see $out.log" >&2; exit 1; }
 t0=$(date +%s.%N)
 : > "$out"
