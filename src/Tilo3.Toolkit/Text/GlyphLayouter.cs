@@ -107,7 +107,8 @@ internal static class GlyphLayouter
     private static void Prepare(GlyphFace face, GlyphCache cache, char c, in GlyphKey key)
     {
         bool digit = c is >= '0' and <= '9';
-        for (char d = digit ? '0' : c; d <= (digit ? '9' : c); d++)
+        char first = digit ? '0' : c, last = digit ? '9' : c;
+        for (char d = first; d <= last; d++)
             for (byte p = 0; p < Phases; p++)
                 cache.TryGet(key with { Glyph = face.Glyph(d), Phase = p }, out _);
     }
