@@ -4,6 +4,8 @@ namespace Tilo3.Toolkit.Text;
 /// Places a one-line text of table glyphs as the shaper, layouter and rasteriser would (same advances,
 /// alignment, baseline rounding and quarter-pixel phases), as glyph pictures: shadows first, then
 /// outlines, then fills, as the whole-text picture layers them. Allocates nothing once the glyphs are made.
+/// Laid out for fading too, it also places the parts of each glyph's composite picture (see
+/// <see cref="FadedGlyphRaster"/>): layers drawn one by one at half alpha let the outline show through the fill.
 /// </summary>
 internal static class GlyphLayouter
 {
@@ -11,6 +13,9 @@ internal static class GlyphLayouter
     public const int MaxLength = 64;
     /// <summary>Quads a glyph label starts with: a counter's longer texts, outline and shadow included.</summary>
     public const int MinQuads = 24;
+    /// <summary>Pieces a label that fades starts with: its glyphs' parts, outlines cut in bands where neighbours overlap.</summary>
+    public const int MinPieces = 128;
+    private const int MaxCutRows = 256; // taller glyphs keep overlapping outlines rather than cut
     private const int Phases = 4;
 
     /// <summary>Width and height of the text at its full size; false when it cannot be placed glyph by glyph
@@ -30,9 +35,11 @@ internal static class GlyphLayouter
     }
 
     public static bool TryLayout(GlyphFace face, GlyphCache cache, float ascent, float descent, string text,
-        TextStyle style, float boxWidth, float boxHeight, float scale, ref GlyphQuad[] quads, out int count)
+        TextStyle style, float boxWidth, float boxHeight, float scale, ref GlyphQuad[] quads, out int count,
+        bool faded, ref GlyphPiece[] pieces, out int pieceCount)
     {
         count = 0;
+        pieceCount = -1;
         if (!TryMeasure(face, text, style, style.SingleLine ? 0 : boxWidth, out float width, out float height)) return false;
         bool fits = (boxWidth <= 0 || width <= boxWidth + 0.01f) && (boxHeight <= 0 || height <= boxHeight + 0.01f);
         if (!fits && style.ShrinkToFit) return false; // shrunk texts are sized by a search; drawn whole
@@ -74,11 +81,149 @@ internal static class GlyphLayouter
         }
 
         int baseY = (int)baseline;
+        int shadowY = (int)MathF.Floor(baseline + shadow + 0.5f);
         if (shadow != 0 && !Place(face, cache, style, text, visible, pen, phase, pixelSize, outline, GlyphLayer.Shadow,
-                (int)MathF.Floor(baseline + shadow + 0.5f), quads, ref count)) return false;
+                shadowY, quads, ref count)) return false;
         if (outline > 0 && !Place(face, cache, style, text, visible, pen, phase, pixelSize, outline, GlyphLayer.Outline, baseY, quads, ref count))
             return false;
-        return Place(face, cache, style, text, visible, pen, phase, pixelSize, 0, GlyphLayer.Fill, baseY, quads, ref count);
+        if (!Place(face, cache, style, text, visible, pen, phase, pixelSize, 0, GlyphLayer.Fill, baseY, quads, ref count)) return false;
+        // One layer alone fades as the whole picture does; only layered texts need the composite parts.
+        if (!faded || layers == 1) return true;
+        var key = new FadedGlyphKey(face.Face, 0, pixelSize, 0, outline, shadow != 0 ? shadowY - baseY : 0, style.Color,
+            outline > 0 ? style.OutlineColor : 0, shadow != 0 ? style.ShadowColor : 0);
+        pieceCount = 0;
+        var row = new Row(face, cache, text, pen, phase, baseY, key);
+        for (int i = 0; i < visible; i++) row.Prepare(i);
+        if (shadow != 0) PlaceCut(row, visible, GlyphLayer.Shadow, ref pieces, ref pieceCount);
+        if (outline > 0) PlaceCut(row, visible, GlyphLayer.Outline, ref pieces, ref pieceCount);
+        PlaceCut(row, visible, GlyphLayer.Fill, ref pieces, ref pieceCount);
+        return true;
+    }
+
+    /// <summary>The glyphs of a text laid out for fading: their pens and the key of their composite pictures.</summary>
+    private readonly ref struct Row(GlyphFace face, GlyphCache cache, string text, ReadOnlySpan<int> pen, ReadOnlySpan<byte> phase,
+        int baseline, FadedGlyphKey key)
+    {
+        private readonly ReadOnlySpan<int> pen = pen;
+        private readonly ReadOnlySpan<byte> phase = phase;
+
+        public int Pen(int i) => pen[i];
+        public int Baseline => baseline;
+        public FadedGlyph Glyph(int i) => cache.GetFaded(key with { Glyph = face.Glyph(text[i]), Phase = phase[i] });
+
+        public void Prepare(int i)
+        {
+            var k = key with { Glyph = face.Glyph(text[i]), Phase = phase[i] };
+            if (cache.Contains(k)) return;
+            bool digit = text[i] is >= '0' and <= '9';
+            char first = digit ? '0' : text[i], last = digit ? '9' : text[i];
+            for (char d = first; d <= last; d++)
+                for (byte p = 0; p < Phases; p++)
+                    cache.GetFaded(k with { Glyph = face.Glyph(d), Phase = p });
+        }
+    }
+
+    /// <summary>
+    /// Where two neighbours' outlines overlap, both faded outlines drawn one over the other are denser than the one
+    /// outline of the whole picture (and a shadow or outline under a neighbour's outline or fill shows through it). Row by row, the pair's
+    /// parts are cut at the column where what one leaves out the other covers best (worst pixel first), when that loses
+    /// less than drawing both doubles; rows cut alike make one piece.
+    /// </summary>
+    private static void PlaceCut(in Row row, int visible, GlyphLayer layer, ref GlyphPiece[] pieces, ref int count)
+    {
+        Span<int> cutLeft = stackalloc int[MaxCutRows], cutRight = stackalloc int[MaxCutRows], nextLeft = stackalloc int[MaxCutRows];
+        cutLeft.Clear();
+        int i = NextInked(row, -1, visible, layer);
+        while (i < visible)
+        {
+            var glyph = row.Glyph(i);
+            var part = glyph.Parts[(int)layer];
+            int j = NextInked(row, i, visible, layer);
+            cutRight.Clear();
+            nextLeft.Clear();
+            if (j < visible && part.Height <= MaxCutRows && row.Glyph(j).Parts[(int)layer].Height <= MaxCutRows)
+                CutPair(row, i, j, layer, cutRight, nextLeft);
+            int x = row.Pen(i) + part.Left, y = row.Baseline + part.Top;
+            if (part.Height > MaxCutRows)
+                Add(ref pieces, ref count, part, x, y, 0, 0, part.Width, part.Height);
+            else
+                for (int top = 0; top < part.Height;)
+                {
+                    int bottom = top + 1;
+                    while (bottom < part.Height && cutLeft[bottom] == cutLeft[top] && cutRight[bottom] == cutRight[top]) bottom++;
+                    int width = part.Width - cutLeft[top] - cutRight[top];
+                    if (width > 0) Add(ref pieces, ref count, part, x + cutLeft[top], y + top, cutLeft[top], top, width, bottom - top);
+                    top = bottom;
+                }
+            nextLeft.CopyTo(cutLeft);
+            i = j;
+        }
+    }
+
+    private static int NextInked(in Row row, int i, int visible, GlyphLayer layer)
+    {
+        for (i++; i < visible; i++)
+            if (row.Glyph(i).Parts[(int)layer].Picture is not null) return i;
+        return visible;
+    }
+
+    /// <summary>Per row of the two parts, how many of a's pixels to leave out at its right and of b's at its left.</summary>
+    private static void CutPair(in Row row, int i, int j, GlyphLayer layer, Span<int> aRight, Span<int> bLeft)
+    {
+        FadedGlyph a = row.Glyph(i), b = row.Glyph(j);
+        GlyphSprite pa = a.Parts[(int)layer], pb = b.Parts[(int)layer];
+        // Composite corners and outline parts in the label's pixels.
+        int ax = row.Pen(i) + a.Left, ay = row.Baseline + a.Top, bx = row.Pen(j) + b.Left, by = row.Baseline + b.Top;
+        int paY = row.Baseline + pa.Top, pbY = row.Baseline + pb.Top;
+        int from = row.Pen(j) + pb.Left, to = row.Pen(i) + pa.Left + pa.Width; // the columns both parts reach
+        if (from >= to) return;
+        int previous = -1;
+        for (int y = Math.Max(paY, pbY), end = Math.Min(paY + pa.Height, pbY + pb.Height); y < end; y++)
+        {
+            int ra = y - ay, rb = y - by;
+            // Both drawn whole: a part doubled under what of the other should hide it (off by t(1 - t) of that at alpha t).
+            int worstBoth = 0, sumBoth = 0;
+            for (int x = from; x < to; x++)
+            {
+                int e = Math.Max(a.Own(layer, x - ax, ra) * b.Covers(layer, x - bx, rb), b.Own(layer, x - bx, rb) * a.Covers(layer, x - ax, ra));
+                worstBoth = Math.Max(worstBoth, e);
+                sumBoth += e;
+            }
+            if (worstBoth == 0) continue;
+            // Cut at c: a keeps its part left of c, b right of it. What either leaves out and the other does not cover is
+            // off by t of it (twice the weight of a doubled pixel at half alpha); left doubled is what lies under the
+            // other's later parts, which are not cut here.
+            int best = -1, bestWorst = worstBoth, bestSum = sumBoth;
+            for (int c = from; c <= to; c++)
+            {
+                int worst = 0, sum = 0;
+                for (int x = from; x < to; x++)
+                {
+                    int e = x >= c
+                        ? Math.Max(2 * a.Own(layer, x - ax, ra) * (255 - b.Covers(layer, x - bx, rb)), b.Own(layer, x - bx, rb) * a.Above(layer, x - ax, ra))
+                        : Math.Max(2 * b.Own(layer, x - bx, rb) * (255 - a.Covers(layer, x - ax, ra)), a.Own(layer, x - ax, ra) * b.Above(layer, x - bx, rb));
+                    worst = Math.Max(worst, e);
+                    sum += e;
+                }
+                bool better = worst < bestWorst || (worst == bestWorst && (sum < bestSum
+                    || (sum == bestSum && best >= 0 && previous >= 0 && Math.Abs(c - previous) < Math.Abs(best - previous))));
+                if (better) (best, bestWorst, bestSum) = (c, worst, sum);
+            }
+            if (best < 0) continue;
+            aRight[y - paY] = to - best;
+            bLeft[y - pbY] = best - from;
+            previous = best;
+        }
+    }
+
+    private static void Add(ref GlyphPiece[] pieces, ref int count, GlyphSprite sprite, int x, int y, int left, int top, int width, int height)
+    {
+        if (count == pieces.Length) Array.Resize(ref pieces, Math.Max(MinPieces, pieces.Length * 2));
+        ref var p = ref pieces[count++];
+        p.Sprite = sprite;
+        p.X = x;
+        p.Y = y;
+        (p.Left, p.Top, p.Width, p.Height) = ((short)left, (short)top, (short)width, (short)height);
     }
 
     private static bool Place(GlyphFace face, GlyphCache cache, TextStyle style, string text, int visible, ReadOnlySpan<int> pen,
