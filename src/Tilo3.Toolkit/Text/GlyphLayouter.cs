@@ -13,9 +13,13 @@ internal static class GlyphLayouter
     public const int MaxLength = 64;
     /// <summary>Quads a glyph label starts with: a counter's longer texts, outline and shadow included.</summary>
     public const int MinQuads = 24;
-    /// <summary>Pieces a label that fades starts with: its glyphs' parts, outlines cut in bands where neighbours overlap.</summary>
-    public const int MinPieces = 128;
-    private const int MaxCutRows = 256; // taller glyphs keep overlapping outlines rather than cut
+    /// <summary>Pieces a glyph label starts with for fading: its glyphs' parts, cut in bands where neighbours overlap
+    /// (a pop's "+50" takes 47).</summary>
+    public const int MinPieces = 96;
+    private const int MaxCutRows = 256, MaxCutColumns = 64; // larger glyphs keep overlapping parts rather than cut
+    // How much worse than the best cut of each row one cut for many rows may be (a quarter of a pixel's cover doubled at
+    // half alpha, a few levels): each change of column between rows costs a piece.
+    private const int Slack = 255 * 255 / 4;
     private const int Phases = 4;
 
     /// <summary>Width and height of the text at its full size; false when it cannot be placed glyph by glyph
@@ -167,52 +171,115 @@ internal static class GlyphLayouter
         return visible;
     }
 
-    /// <summary>Per row of the two parts, how many of a's pixels to leave out at its right and of b's at its left.</summary>
+    /// <summary>
+    /// Per row of the two parts, how many of a's pixels to leave out at its right and of b's at its left. Each row takes
+    /// its best column; a column is then kept over the rows where it does about as well (<see cref="Slack"/>), and one
+    /// column for all rows when it does, so the parts stay few pieces.
+    /// </summary>
     private static void CutPair(in Row row, int i, int j, GlyphLayer layer, Span<int> aRight, Span<int> bLeft)
     {
-        FadedGlyph a = row.Glyph(i), b = row.Glyph(j);
-        GlyphSprite pa = a.Parts[(int)layer], pb = b.Parts[(int)layer];
-        // Composite corners and outline parts in the label's pixels.
-        int ax = row.Pen(i) + a.Left, ay = row.Baseline + a.Top, bx = row.Pen(j) + b.Left, by = row.Baseline + b.Top;
-        int paY = row.Baseline + pa.Top, pbY = row.Baseline + pb.Top;
-        int from = row.Pen(j) + pb.Left, to = row.Pen(i) + pa.Left + pa.Width; // the columns both parts reach
-        if (from >= to) return;
-        int previous = -1;
-        for (int y = Math.Max(paY, pbY), end = Math.Min(paY + pa.Height, pbY + pb.Height); y < end; y++)
+        var pair = new Pair(row, i, j, layer);
+        if (pair.From >= pair.To || pair.To - pair.From > MaxCutColumns) return;
+        int top = pair.Top, rows = pair.Bottom - pair.Top;
+        Span<int> cut = stackalloc int[rows], bestWorst = stackalloc int[rows];
+        int rowsWorst = 0;
+        for (int r = 0; r < rows; r++)
         {
-            int ra = y - ay, rb = y - by;
-            // Both drawn whole: a part doubled under what of the other should hide it (off by t(1 - t) of that at alpha t).
-            int worstBoth = 0, sumBoth = 0;
-            for (int x = from; x < to; x++)
+            int y = top + r, none = pair.Both(y);
+            (cut[r], bestWorst[r]) = (-1, none);
+            if (none == 0) continue;
+            for (int c = pair.From; c <= pair.To; c++)
             {
-                int e = Math.Max(a.Own(layer, x - ax, ra) * b.Covers(layer, x - bx, rb), b.Own(layer, x - bx, rb) * a.Covers(layer, x - ax, ra));
-                worstBoth = Math.Max(worstBoth, e);
-                sumBoth += e;
+                int worst = pair.Cut(y, c);
+                if (worst < bestWorst[r]) (cut[r], bestWorst[r]) = (c, worst);
             }
-            if (worstBoth == 0) continue;
-            // Cut at c: a keeps its part left of c, b right of it. What either leaves out and the other does not cover is
-            // off by t of it (twice the weight of a doubled pixel at half alpha); left doubled is what lies under the
-            // other's later parts, which are not cut here.
-            int best = -1, bestWorst = worstBoth, bestSum = sumBoth;
-            for (int c = from; c <= to; c++)
+            rowsWorst = Math.Max(rowsWorst, bestWorst[r]);
+        }
+        // One column for all rows when it does about as well: each part stays one piece.
+        int single = -1, singleWorst = int.MaxValue;
+        for (int c = pair.From; c <= pair.To; c++)
+        {
+            int worst = 0;
+            for (int r = 0; r < rows && worst < singleWorst; r++) worst = Math.Max(worst, pair.Cut(top + r, c));
+            if (worst < singleWorst) (single, singleWorst) = (c, worst);
+        }
+        if (singleWorst <= Math.Max(rowsWorst, Slack))
+            cut.Fill(single);
+        else
+        {
+            // Keep the column of the row before where it does about as well, then carry the first one up.
+            int kept = -1;
+            for (int r = 0; r < rows; r++)
             {
-                int worst = 0, sum = 0;
-                for (int x = from; x < to; x++)
+                if (kept >= 0 && pair.Cut(top + r, kept) <= Math.Max(bestWorst[r], Slack)) cut[r] = kept;
+                else if (cut[r] >= 0) kept = cut[r];
+            }
+            for (int r = rows - 2; r >= 0; r--)
+                if (cut[r] < 0 && cut[r + 1] >= 0 && pair.Cut(top + r, cut[r + 1]) <= Math.Max(bestWorst[r], Slack)) cut[r] = cut[r + 1];
+        }
+        for (int r = 0; r < rows; r++)
+        {
+            if (cut[r] < 0) continue;
+            int y = top + r;
+            if (y >= pair.ATop && y < pair.ATop + pair.AHeight) aRight[y - pair.ATop] = pair.To - cut[r];
+            if (y >= pair.BTop && y < pair.BTop + pair.BHeight) bLeft[y - pair.BTop] = cut[r] - pair.From;
+        }
+    }
+
+    /// <summary>Two neighbours' parts of one layer in the label's pixels, and what cutting them costs on a row.</summary>
+    private readonly struct Pair
+    {
+        private readonly FadedGlyph a, b;
+        private readonly GlyphLayer layer;
+        private readonly int ax, ay, bx, by;
+        public readonly int From, To, Top, Bottom, ATop, AHeight, BTop, BHeight;
+
+        public Pair(in Row row, int i, int j, GlyphLayer layer)
+        {
+            (a, b, this.layer) = (row.Glyph(i), row.Glyph(j), layer);
+            GlyphSprite pa = a.Parts[(int)layer], pb = b.Parts[(int)layer];
+            (ax, ay, bx, by) = (row.Pen(i) + a.Left, row.Baseline + a.Top, row.Pen(j) + b.Left, row.Baseline + b.Top);
+            (ATop, AHeight, BTop, BHeight) = (row.Baseline + pa.Top, pa.Height, row.Baseline + pb.Top, pb.Height);
+            From = row.Pen(j) + pb.Left; // the columns both parts reach
+            To = row.Pen(i) + pa.Left + pa.Width;
+            Top = Math.Min(ATop, BTop);
+            Bottom = Math.Max(ATop + AHeight, BTop + BHeight);
+        }
+
+        /// <summary>Both drawn whole: the worst part doubled under what of the other should hide it (at alpha t it is off
+        /// by t(1 - t) of that).</summary>
+        public int Both(int y)
+        {
+            int worst = 0;
+            for (int x = From; x < To; x++)
+                worst = Math.Max(worst, Math.Max(a.Own(layer, x - ax, y - ay) * b.Covers(layer, x - bx, y - by),
+                    b.Own(layer, x - bx, y - by) * a.Covers(layer, x - ax, y - ay)));
+            return worst;
+        }
+
+        public int Cut(int y, int c) => Cut(y, c, c);
+
+        /// <summary>a keeps its part left of <paramref name="ca"/>, b right of <paramref name="cb"/>: the worst of what is
+        /// doubled where both stay, of what either leaves out and the other does not cover (off by t of it at alpha t, so
+        /// weighed twice), and of what stays doubled under the other's later parts (cut on their own).</summary>
+        public int Cut(int y, int ca, int cb)
+        {
+            int worst = 0, ra = y - ay, rb = y - by;
+            for (int x = From; x < To; x++)
+            {
+                int aOwn = a.Own(layer, x - ax, ra), bOwn = b.Own(layer, x - bx, rb);
+                if (aOwn == 0 && bOwn == 0) continue;
+                bool aStays = x < ca, bStays = x >= cb;
+                int e = (aStays, bStays) switch
                 {
-                    int e = x >= c
-                        ? Math.Max(2 * a.Own(layer, x - ax, ra) * (255 - b.Covers(layer, x - bx, rb)), b.Own(layer, x - bx, rb) * a.Above(layer, x - ax, ra))
-                        : Math.Max(2 * b.Own(layer, x - bx, rb) * (255 - a.Covers(layer, x - ax, ra)), a.Own(layer, x - ax, ra) * b.Above(layer, x - bx, rb));
-                    worst = Math.Max(worst, e);
-                    sum += e;
-                }
-                bool better = worst < bestWorst || (worst == bestWorst && (sum < bestSum
-                    || (sum == bestSum && best >= 0 && previous >= 0 && Math.Abs(c - previous) < Math.Abs(best - previous))));
-                if (better) (best, bestWorst, bestSum) = (c, worst, sum);
+                    (true, true) => Math.Max(aOwn * b.Covers(layer, x - bx, rb), bOwn * a.Covers(layer, x - ax, ra)),
+                    (true, false) => Math.Max(2 * bOwn * (255 - a.Covers(layer, x - ax, ra)), aOwn * b.Above(layer, x - bx, rb)),
+                    (false, true) => Math.Max(2 * aOwn * (255 - b.Covers(layer, x - bx, rb)), bOwn * a.Above(layer, x - ax, ra)),
+                    _ => 2 * Math.Max(aOwn, bOwn) * 255,
+                };
+                worst = Math.Max(worst, e);
             }
-            if (best < 0) continue;
-            aRight[y - paY] = to - best;
-            bLeft[y - pbY] = best - from;
-            previous = best;
+            return worst;
         }
     }
 

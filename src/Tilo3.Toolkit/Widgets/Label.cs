@@ -78,6 +78,7 @@ public class Label : Widget
             _dirty = true;
             // Made with the label (at a window's start), not at its first number mid-play.
             if (value && _quads.Length == 0) _quads = new GlyphQuad[GlyphLayouter.MinQuads];
+            if (value && _pieces.Length == 0) _pieces = new GlyphPiece[GlyphLayouter.MinPieces];
         }
     }
 
