@@ -57,6 +57,7 @@ public class GlyphLabelTests(ITestOutputHelper output)
                 var list = f.Stage.BuildRenderList();
                 Assert.True(list.Count > 1, "the glyph label is drawn as one picture");
                 var glyphs = Compose(list, scale, w + 32, h + 32);
+                int quads = list.Count, pages = list.Quads.ToArray().Select(q => q.Texture).Distinct().Count();
                 label.Dispose();
 
                 int worst = 0, inked = 0;
@@ -65,7 +66,7 @@ public class GlyphLabelTests(ITestOutputHelper output)
                     worst = Math.Max(worst, Math.Abs(whole[i] - glyphs[i]));
                     if (whole[i] != 128) inked++;
                 }
-                output.WriteLine($"style {Array.IndexOf(styles, style)} \"{text}\" at {scale}, alpha {alpha}: worst {worst} levels over {inked} inked channels");
+                output.WriteLine($"style {Array.IndexOf(styles, style)} \"{text}\" at {scale}, alpha {alpha}: worst {worst} levels over {inked} inked channels, {quads} quads on {pages} pages");
                 Assert.True(inked > 100, "nothing drawn");
                 // Opaque, only the rounding of blending layer by layer instead of in one picture; a glyph a quarter pixel
                 // aside or with other edge coverage is off by 30 levels and more. Fading, also where neighbours' outlines
