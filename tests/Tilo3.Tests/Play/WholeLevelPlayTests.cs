@@ -1,6 +1,7 @@
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame;
+using Tilo3.Toolkit;
 using Tilo3.Toolkit.Text;
 using Xunit.Abstractions;
 
@@ -9,6 +10,8 @@ namespace Tilo3.Tests.Play;
 /// <summary>
 /// A whole 300-tile level won by taps after one warm-up level, the render list built every frame as a
 /// window would draw it, texts included: steady play, picks and triples included, allocates nothing on the game's thread.
+/// The player also undoes a pick and takes a hint mid-level, as players do, and the achievement toast that
+/// opened as the level began slides away in play: those frames count too.
 /// </summary>
 [Collection(GameBootCollection.Name)]
 public class WholeLevelPlayTests(ITestOutputHelper output)
@@ -16,6 +19,9 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
     private const int WarmUpLevel = 1196;
     private const int MeasuredLevel = 1197;
     private const int MaxFrames = 60 * 60 * 5;
+    // Where in a level the player reaches for the tools: the undo after this many picks, the hint after these.
+    private const int UndoAfterPicks = 40;
+    private const int HintAfterPicks = 150;
 
     [Fact]
     public void AWhole300TileLevelWonByTapsAfterAWarmUpLevelAllocatesNothing()
@@ -46,6 +52,10 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         p.Sent.EnsureCapacity(10_000);
         p.Sounds.EnsureCapacity(10_000);
         p.H.Host.Audio.Played.EnsureCapacity(10_000);
+        // Free uses, so that a tool button uses one instead of offering to buy it.
+        GameParams.AddBack(2);
+        GameParams.AddTip(2);
+        p.Wnd.InitBtnNum();
 
         var warmUp = new FrameAllocations(MaxFrames);
         PlayToWin(p, warmUp);
@@ -64,37 +74,139 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         string report = $"level {MeasuredLevel}: {level.Report(p.H.Host.FrameDelta)}";
         output.WriteLine(report);
 
-        Assert.Equal(300, picks);
+        // Every tile taken once: by taps or by the hint.
+        Assert.Equal(300, picks + Tilo3Ctrl.MatchSize);
+        Assert.Equal(1, level.Of(FrameEvent.Undo).Frames);
+        Assert.Equal(1, level.Of(FrameEvent.Hint).Frames);
+        Assert.True(level.Of(FrameEvent.WindowClosed).Frames > 0, "the achievement toast from the level's start closes in play");
         Assert.Equal([WarmUpLevel, MeasuredLevel], p.Sent.Where(s => s.Id == MsgID.UmengLvSuccess).Select(s => s.Value));
         Assert.Equal(0, p.Count(MsgID.UmengLvFail));
         // No frame allocates, so the level's total is 0 too; the report names every frame that did.
         Assert.True(level.MaxFrame == 0 && level.Total == 0, report);
     }
 
-    /// <summary>Plays the level on screen to its win window; the frames up to the one that opens it are recorded.</summary>
+    /// <summary>
+    /// Plays the level on screen to its win window, with one undo and one hint on the way; the frames up to the
+    /// one that opens it are recorded. Returns the tiles taken by taps (an undone pick counts once).
+    /// </summary>
     private static int PlayToWin(PlayHarness p, FrameAllocations record)
     {
-        var winner = ScriptedWinner.Plan(p.Board, GameParams._MaxSlotNum)
-                     ?? throw new InvalidOperationException($"the solver found no win on level {p.Board._Lv}");
+        var winner = Plan(p);
+        int earlierPicks = 0;
         var host = p.H.Host;
         var stage = p.H.Stage;
         var tray = p.Tray;
+        var hud = p.Wnd._Other!;
         var windowList = p.H.Root._Data;
+        var tool = new ToolPress();
+        Tilo3Unit? undone = null;
+        bool undoDone = false, hintDone = false, hintPending = false;
+        int boardBeforeHint = 0;
         // The level's first picture (its window's art and texts drawn for the first time) belongs to its start.
         stage.BuildRenderList();
         while (p.Listen._WinOver is not { _Exist: true })
         {
-            if (record.Full) throw new InvalidOperationException($"level {p.Board._Lv} not won in {record.Frames} frames, {winner.Picks} picks");
-            if (p.Count(MsgID.UmengLvFail) > 0) throw new InvalidOperationException($"level {p.Board._Lv} lost after {winner.Picks} picks");
-            winner.BeforeFrame(p);
+            if (record.Full) throw new InvalidOperationException($"level {p.Board._Lv} not won in {record.Frames} frames, {earlierPicks + winner.Picks} picks");
+            if (p.Count(MsgID.UmengLvFail) > 0) throw new InvalidOperationException($"level {p.Board._Lv} lost after {earlierPicks + winner.Picks} picks");
+            var events = FrameEvent.None;
+            bool playing = p.Listen._Status == GameCoreBase.GameCoreStatus.PLAYER;
+            if (tool.Busy)
+            {
+                if (tool.Step() && undone is not null) events |= FrameEvent.Undo;
+                else if (tool.Released && hintPending) events |= FrameEvent.Hint;
+            }
+            else if (undone is not null)
+            {
+                // The undone tile is back on its cell: the player takes it again.
+                if (p.Board._Single.Contains(undone))
+                {
+                    winner.Undone();
+                    undone = null;
+                    undoDone = true;
+                }
+            }
+            else if (hintPending)
+            {
+                if (p.Board.Count != boardBeforeHint - Tilo3Ctrl.MatchSize) throw new InvalidOperationException($"the hint took {boardBeforeHint - p.Board.Count} tiles");
+                // Its three have landed and gone: the rest of the board is a new deal to plan for (between frames).
+                if (tray.Count == 0 && playing)
+                {
+                    hintPending = false;
+                    hintDone = true;
+                    earlierPicks += winner.Picks;
+                    winner = Plan(p);
+                }
+            }
+            else if (!undoDone && playing && winner is { Idle: true, LastCompleted: false, Picks: >= UndoAfterPicks } && Settled(tray))
+            {
+                undone = winner.LastTile;
+                tool.Start(hud._BackBtn!);
+                tool.Step();
+            }
+            else if (undoDone && !hintDone && playing && winner is { Idle: true, Picks: >= HintAfterPicks } && tray.Count == 0)
+            {
+                hintPending = true;
+                boardBeforeHint = p.Board.Count;
+                tool.Start(hud._TipsBtn!);
+                tool.Step();
+            }
+            else winner.BeforeFrame(p);
             int windows = windowList.Count;
             record.BeginFrame();
             host.Step();
             if (p.Listen._WinOver is { _Exist: true }) break; // the result window is built in this frame; not play
             record.Updated();
             stage.BuildRenderList();
-            record.EndFrame(winner.Picks, (winner.Picks - tray.Count) / Tilo3Ctrl.MatchSize, windowList.Count != windows);
+            if (windowList.Count > windows) events |= FrameEvent.WindowOpened;
+            else if (windowList.Count < windows) events |= FrameEvent.WindowClosed;
+            int picks = earlierPicks + winner.Picks;
+            record.EndFrame(picks, (picks - tray.Count) / Tilo3Ctrl.MatchSize, events);
         }
-        return winner.Picks;
+        if (!undoDone || !hintDone) throw new InvalidOperationException($"level {p.Board._Lv}: undo {(undoDone ? "done" : "not done")}, hint {(hintDone ? "done" : "not done")}");
+        return earlierPicks + winner.Picks;
+    }
+
+    private static ScriptedWinner Plan(PlayHarness p) => ScriptedWinner.Plan(p.Board, GameParams._MaxSlotNum)
+        ?? throw new InvalidOperationException($"the solver found no win on level {p.Board._Lv} with {p.Board.Count} tiles left");
+
+    // Nothing flying to the tray or vanishing from it: the last pick has landed, so an undo gives it back.
+    private static bool Settled(Tilo3Paodao tray)
+    {
+        if (tray._FlyData.Count > 0 || tray._Destroy.Count > 0) return false;
+        foreach (var b in tray._Boxs) if (!b._IsFlyOver) return false;
+        return true;
+    }
+
+    /// <summary>A tap on a HUD button: pressed in one frame, released in the next.</summary>
+    private sealed class ToolPress
+    {
+        private float _x, _y;
+        private int _phase;
+
+        public bool Busy => _phase > 0;
+        /// <summary>The release went out before the frame about to be stepped.</summary>
+        public bool Released { get; private set; }
+
+        public void Start(Button button)
+        {
+            (_x, _y) = button.LocalToGlobal(button.Width / 2, button.Height / 2);
+            _phase = 1;
+        }
+
+        /// <summary>Sends this frame's touch; true when it was the release (the click lands in this frame).</summary>
+        public bool Step()
+        {
+            Released = false;
+            if (_phase == 1)
+            {
+                Input.PushTouch(TouchPhase.Began, _x, _y);
+                _phase = 2;
+                return false;
+            }
+            Input.PushTouch(TouchPhase.Ended, _x, _y);
+            _phase = 0;
+            Released = true;
+            return true;
+        }
     }
 }
