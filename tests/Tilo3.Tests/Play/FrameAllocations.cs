@@ -6,7 +6,7 @@ namespace Tilo3.Tests.Play;
 /// Bytes allocated on the game's thread, frame by frame, with what the player was doing: kept in arrays
 /// made up front so the record itself costs nothing while it is taken. Frames in which a window opened
 /// build it from its package and are not steady play: they are kept apart and reported with their sizes.
-/// A window closing (a toast sliding away), an undo and a hint are play and count.
+/// A window closing (a toast sliding away) and the tools (undo, hint, shuffle) are play and count.
 /// </summary>
 internal sealed class FrameAllocations(int capacity)
 {
@@ -120,6 +120,7 @@ internal sealed class FrameAllocations(int capacity)
             if ((_events[i] & FrameEvent.WindowClosed) != 0) sb.Append(" [a window closed]");
             if ((_events[i] & FrameEvent.Undo) != 0) sb.Append(" [undo]");
             if ((_events[i] & FrameEvent.Hint) != 0) sb.Append(" [hint]");
+            if ((_events[i] & FrameEvent.Shuffle) != 0) sb.Append(" [shuffle]");
             if (!Counted(i)) sb.Append(" [a window opened: not counted]");
             sb.Append($": {Bytes(i)} B (update {_update[i]}, render list {_list[i]})\n");
         }

@@ -9,4 +9,5 @@ internal enum FrameEvent : byte
     WindowClosed = 2,
     Undo = 4,
     Hint = 8,
+    Shuffle = 16,
 }

@@ -10,7 +10,7 @@ namespace Tilo3.Tests.Play;
 /// <summary>
 /// A whole 300-tile level won by taps after one warm-up level, the render list built every frame as a
 /// window would draw it, texts included: steady play, picks and triples included, allocates nothing on the game's thread.
-/// The player also undoes a pick and takes a hint mid-level, as players do, and the achievement toast that
+/// The player also undoes a pick, takes a hint and shuffles mid-level, as players do, and the achievement toast that
 /// opened as the level began slides away in play: those frames count too.
 /// </summary>
 [Collection(GameBootCollection.Name)]
@@ -19,9 +19,10 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
     private const int WarmUpLevel = 1196;
     private const int MeasuredLevel = 1197;
     private const int MaxFrames = 60 * 60 * 5;
-    // Where in a level the player reaches for the tools: the undo after this many picks, the hint after these.
+    // Where in a level the player reaches for the tools: after this many picks (the tray empty for a hint or a shuffle).
     private const int UndoAfterPicks = 40;
     private const int HintAfterPicks = 150;
+    private const int ShuffleAfterPicks = 200;
 
     [Fact]
     public void AWhole300TileLevelWonByTapsAfterAWarmUpLevelAllocatesNothing()
@@ -55,6 +56,7 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         // Free uses, so that a tool button uses one instead of offering to buy it.
         GameParams.AddBack(2);
         GameParams.AddTip(2);
+        GameParams.AddSwitch(2);
         p.Wnd.InitBtnNum();
 
         var warmUp = new FrameAllocations(MaxFrames);
@@ -78,6 +80,7 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         Assert.Equal(300, picks + Tilo3Ctrl.MatchSize);
         Assert.Equal(1, level.Of(FrameEvent.Undo).Frames);
         Assert.Equal(1, level.Of(FrameEvent.Hint).Frames);
+        Assert.Equal(1, level.Of(FrameEvent.Shuffle).Frames);
         Assert.True(level.Of(FrameEvent.WindowClosed).Frames > 0, "the achievement toast from the level's start closes in play");
         Assert.Equal([WarmUpLevel, MeasuredLevel], p.Sent.Where(s => s.Id == MsgID.UmengLvSuccess).Select(s => s.Value));
         Assert.Equal(0, p.Count(MsgID.UmengLvFail));
@@ -86,8 +89,8 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Plays the level on screen to its win window, with one undo and one hint on the way; the frames up to the
-    /// one that opens it are recorded. Returns the tiles taken by taps (an undone pick counts once).
+    /// Plays the level on screen to its win window, with one undo, one hint and one shuffle on the way; the
+    /// frames up to the one that opens it are recorded. Returns the tiles taken by taps (an undone pick counts once).
     /// </summary>
     private static int PlayToWin(PlayHarness p, FrameAllocations record)
     {
@@ -98,59 +101,67 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         var tray = p.Tray;
         var hud = p.Wnd._Other!;
         var windowList = p.H.Root._Data;
-        var tool = new ToolPress();
+        var press = new ToolPress();
+        // The tool pressed last and waiting for its effect, and those done.
+        var pending = FrameEvent.None;
+        var done = FrameEvent.None;
         Tilo3Unit? undone = null;
-        bool undoDone = false, hintDone = false, hintPending = false;
-        int boardBeforeHint = 0;
+        int boardBefore = 0;
         // The level's first picture (its window's art and texts drawn for the first time) belongs to its start.
         stage.BuildRenderList();
         while (p.Listen._WinOver is not { _Exist: true })
         {
-            if (record.Full) throw new InvalidOperationException($"level {p.Board._Lv} not won in {record.Frames} frames, {earlierPicks + winner.Picks} picks");
-            if (p.Count(MsgID.UmengLvFail) > 0) throw new InvalidOperationException($"level {p.Board._Lv} lost after {earlierPicks + winner.Picks} picks");
+            int picks = earlierPicks + winner.Picks;
+            if (record.Full) throw new InvalidOperationException($"level {p.Board._Lv} not won in {record.Frames} frames, {picks} picks");
+            if (p.Count(MsgID.UmengLvFail) > 0) throw new InvalidOperationException($"level {p.Board._Lv} lost after {picks} picks");
             var events = FrameEvent.None;
-            bool playing = p.Listen._Status == GameCoreBase.GameCoreStatus.PLAYER;
-            if (tool.Busy)
+            bool ready = p.Listen._Status == GameCoreBase.GameCoreStatus.PLAYER && winner.Idle;
+            if (press.Busy)
             {
-                if (tool.Step() && undone is not null) events |= FrameEvent.Undo;
-                else if (tool.Released && hintPending) events |= FrameEvent.Hint;
+                if (press.Step()) events |= pending;
             }
-            else if (undone is not null)
+            else if (pending == FrameEvent.Undo)
             {
                 // The undone tile is back on its cell: the player takes it again.
-                if (p.Board._Single.Contains(undone))
+                if (p.Board._Single.Contains(undone!))
                 {
                     winner.Undone();
-                    undone = null;
-                    undoDone = true;
+                    (pending, done) = (FrameEvent.None, done | FrameEvent.Undo);
                 }
             }
-            else if (hintPending)
+            else if (pending != FrameEvent.None)
             {
-                if (p.Board.Count != boardBeforeHint - Tilo3Ctrl.MatchSize) throw new InvalidOperationException($"the hint took {boardBeforeHint - p.Board.Count} tiles");
-                // Its three have landed and gone: the rest of the board is a new deal to plan for (between frames).
-                if (tray.Count == 0 && playing)
+                int gone = pending == FrameEvent.Hint ? Tilo3Ctrl.MatchSize : 0;
+                if (p.Board.Count != boardBefore - gone) throw new InvalidOperationException($"{pending} took {boardBefore - p.Board.Count} tiles");
+                // The hint's three have landed and gone, or the pictures are dealt anew: what is left of the board is
+                // a new deal to plan for (between frames, not recorded).
+                if (tray.Count == 0 && ready && (pending != FrameEvent.Shuffle || BoardAtRest(p)))
                 {
-                    hintPending = false;
-                    hintDone = true;
                     earlierPicks += winner.Picks;
                     winner = Plan(p);
+                    (pending, done) = (FrameEvent.None, done | pending);
                 }
             }
-            else if (!undoDone && playing && winner is { Idle: true, LastCompleted: false, Picks: >= UndoAfterPicks } && Settled(tray))
+            else if ((done & FrameEvent.Undo) == 0 && ready && winner is { LastCompleted: false } && picks >= UndoAfterPicks && Settled(tray))
             {
                 undone = winner.LastTile;
-                tool.Start(hud._BackBtn!);
-                tool.Step();
+                pending = FrameEvent.Undo;
+                press.Start(hud._BackBtn!);
             }
-            else if (undoDone && !hintDone && playing && winner is { Idle: true, Picks: >= HintAfterPicks } && tray.Count == 0)
+            else if ((done & FrameEvent.Hint) == 0 && ready && picks >= HintAfterPicks && tray.Count == 0)
             {
-                hintPending = true;
-                boardBeforeHint = p.Board.Count;
-                tool.Start(hud._TipsBtn!);
-                tool.Step();
+                boardBefore = p.Board.Count;
+                pending = FrameEvent.Hint;
+                press.Start(hud._TipsBtn!);
+            }
+            else if ((done & FrameEvent.Shuffle) == 0 && ready && picks >= ShuffleAfterPicks && tray.Count == 0)
+            {
+                boardBefore = p.Board.Count;
+                pending = FrameEvent.Shuffle;
+                press.Start(hud._SwitchBtn!);
             }
             else winner.BeforeFrame(p);
+            if (press.Starting) press.Step();
             int windows = windowList.Count;
             record.BeginFrame();
             host.Step();
@@ -159,11 +170,20 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
             stage.BuildRenderList();
             if (windowList.Count > windows) events |= FrameEvent.WindowOpened;
             else if (windowList.Count < windows) events |= FrameEvent.WindowClosed;
-            int picks = earlierPicks + winner.Picks;
+            picks = earlierPicks + winner.Picks;
             record.EndFrame(picks, (picks - tray.Count) / Tilo3Ctrl.MatchSize, events);
         }
-        if (!undoDone || !hintDone) throw new InvalidOperationException($"level {p.Board._Lv}: undo {(undoDone ? "done" : "not done")}, hint {(hintDone ? "done" : "not done")}");
+        const FrameEvent all = FrameEvent.Undo | FrameEvent.Hint | FrameEvent.Shuffle;
+        if (done != all) throw new InvalidOperationException($"level {p.Board._Lv}: of the tools only {done} were used");
         return earlierPicks + winner.Picks;
+    }
+
+    // Every tile's view has come back in after a shuffle (while it enters, it shows uncovered and moves).
+    private static bool BoardAtRest(PlayHarness p)
+    {
+        foreach (var u in p.Board._Single)
+            if (p.Panel.FindBoxUI(u) is not { } view || view._EnterTime >= 0) return false;
+        return true;
     }
 
     private static ScriptedWinner Plan(PlayHarness p) => ScriptedWinner.Plan(p.Board, GameParams._MaxSlotNum)
@@ -184,8 +204,8 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         private int _phase;
 
         public bool Busy => _phase > 0;
-        /// <summary>The release went out before the frame about to be stepped.</summary>
-        public bool Released { get; private set; }
+        /// <summary>Started and not yet pressed.</summary>
+        public bool Starting => _phase == 1;
 
         public void Start(Button button)
         {
@@ -196,7 +216,6 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         /// <summary>Sends this frame's touch; true when it was the release (the click lands in this frame).</summary>
         public bool Step()
         {
-            Released = false;
             if (_phase == 1)
             {
                 Input.PushTouch(TouchPhase.Began, _x, _y);
@@ -205,7 +224,6 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
             }
             Input.PushTouch(TouchPhase.Ended, _x, _y);
             _phase = 0;
-            Released = true;
             return true;
         }
     }
