@@ -4,6 +4,8 @@ namespace Tilo3.Toolkit.Text;
 /// Places a one-line text of table glyphs as the shaper, layouter and rasteriser would (same advances,
 /// alignment, baseline rounding and quarter-pixel phases), as glyph pictures: shadows first, then
 /// outlines, then fills, as the whole-text picture layers them. Allocates nothing once the glyphs are made.
+/// Laid out for fading too, it also places the parts of each glyph's composite picture (see
+/// <see cref="FadedGlyphRaster"/>): layers drawn one by one at half alpha let the outline show through the fill.
 /// </summary>
 internal static class GlyphLayouter
 {
@@ -11,6 +13,13 @@ internal static class GlyphLayouter
     public const int MaxLength = 64;
     /// <summary>Quads a glyph label starts with: a counter's longer texts, outline and shadow included.</summary>
     public const int MinQuads = 24;
+    /// <summary>Pieces a glyph label starts with for fading: its glyphs' parts, cut in bands where neighbours overlap
+    /// (a pop's "+50" takes 47).</summary>
+    public const int MinPieces = 96;
+    private const int MaxCutRows = 256, MaxCutColumns = 64; // larger glyphs keep overlapping parts rather than cut
+    // How much worse than the best cut of each row one cut for many rows may be (a quarter of a pixel's cover doubled at
+    // half alpha, a few levels): each change of column between rows costs a piece.
+    private const int Slack = 255 * 255 / 4;
     private const int Phases = 4;
 
     /// <summary>Width and height of the text at its full size; false when it cannot be placed glyph by glyph
@@ -30,9 +39,11 @@ internal static class GlyphLayouter
     }
 
     public static bool TryLayout(GlyphFace face, GlyphCache cache, float ascent, float descent, string text,
-        TextStyle style, float boxWidth, float boxHeight, float scale, ref GlyphQuad[] quads, out int count)
+        TextStyle style, float boxWidth, float boxHeight, float scale, ref GlyphQuad[] quads, out int count,
+        bool faded, ref GlyphPiece[] pieces, out int pieceCount)
     {
         count = 0;
+        pieceCount = -1;
         if (!TryMeasure(face, text, style, style.SingleLine ? 0 : boxWidth, out float width, out float height)) return false;
         bool fits = (boxWidth <= 0 || width <= boxWidth + 0.01f) && (boxHeight <= 0 || height <= boxHeight + 0.01f);
         if (!fits && style.ShrinkToFit) return false; // shrunk texts are sized by a search; drawn whole
@@ -74,11 +85,212 @@ internal static class GlyphLayouter
         }
 
         int baseY = (int)baseline;
+        int shadowY = (int)MathF.Floor(baseline + shadow + 0.5f);
         if (shadow != 0 && !Place(face, cache, style, text, visible, pen, phase, pixelSize, outline, GlyphLayer.Shadow,
-                (int)MathF.Floor(baseline + shadow + 0.5f), quads, ref count)) return false;
+                shadowY, quads, ref count)) return false;
         if (outline > 0 && !Place(face, cache, style, text, visible, pen, phase, pixelSize, outline, GlyphLayer.Outline, baseY, quads, ref count))
             return false;
-        return Place(face, cache, style, text, visible, pen, phase, pixelSize, 0, GlyphLayer.Fill, baseY, quads, ref count);
+        if (!Place(face, cache, style, text, visible, pen, phase, pixelSize, 0, GlyphLayer.Fill, baseY, quads, ref count)) return false;
+        // One layer alone fades as the whole picture does; only layered texts need the composite parts.
+        if (!faded || layers == 1) return true;
+        var key = new FadedGlyphKey(face.Face, 0, pixelSize, 0, outline, shadow != 0 ? shadowY - baseY : 0, style.Color,
+            outline > 0 ? style.OutlineColor : 0, shadow != 0 ? style.ShadowColor : 0);
+        pieceCount = 0;
+        var row = new Row(face, cache, text, pen, phase, baseY, key);
+        for (int i = 0; i < visible; i++) row.Prepare(i);
+        if (shadow != 0) PlaceCut(row, visible, GlyphLayer.Shadow, ref pieces, ref pieceCount);
+        if (outline > 0) PlaceCut(row, visible, GlyphLayer.Outline, ref pieces, ref pieceCount);
+        PlaceCut(row, visible, GlyphLayer.Fill, ref pieces, ref pieceCount);
+        return true;
+    }
+
+    /// <summary>The glyphs of a text laid out for fading: their pens and the key of their composite pictures.</summary>
+    private readonly ref struct Row(GlyphFace face, GlyphCache cache, string text, ReadOnlySpan<int> pen, ReadOnlySpan<byte> phase,
+        int baseline, FadedGlyphKey key)
+    {
+        private readonly ReadOnlySpan<int> pen = pen;
+        private readonly ReadOnlySpan<byte> phase = phase;
+
+        public int Pen(int i) => pen[i];
+        public int Baseline => baseline;
+        public FadedGlyph Glyph(int i) => cache.GetFaded(key with { Glyph = face.Glyph(text[i]), Phase = phase[i] });
+
+        public void Prepare(int i)
+        {
+            var k = key with { Glyph = face.Glyph(text[i]), Phase = phase[i] };
+            if (cache.Contains(k)) return;
+            bool digit = text[i] is >= '0' and <= '9';
+            char first = digit ? '0' : text[i], last = digit ? '9' : text[i];
+            for (char d = first; d <= last; d++)
+                for (byte p = 0; p < Phases; p++)
+                    cache.GetFaded(k with { Glyph = face.Glyph(d), Phase = p });
+        }
+    }
+
+    /// <summary>
+    /// Where two neighbours' outlines overlap, both faded outlines drawn one over the other are denser than the one
+    /// outline of the whole picture (and a shadow or outline under a neighbour's outline or fill shows through it). Row by row, the pair's
+    /// parts are cut at the column where what one leaves out the other covers best (worst pixel first), when that loses
+    /// less than drawing both doubles; rows cut alike make one piece.
+    /// </summary>
+    private static void PlaceCut(in Row row, int visible, GlyphLayer layer, ref GlyphPiece[] pieces, ref int count)
+    {
+        Span<int> cutLeft = stackalloc int[MaxCutRows], cutRight = stackalloc int[MaxCutRows], nextLeft = stackalloc int[MaxCutRows];
+        cutLeft.Clear();
+        int i = NextInked(row, -1, visible, layer);
+        while (i < visible)
+        {
+            var glyph = row.Glyph(i);
+            var part = glyph.Parts[(int)layer];
+            int j = NextInked(row, i, visible, layer);
+            cutRight.Clear();
+            nextLeft.Clear();
+            if (j < visible && part.Height <= MaxCutRows && row.Glyph(j).Parts[(int)layer].Height <= MaxCutRows)
+                CutPair(row, i, j, layer, cutRight, nextLeft);
+            int x = row.Pen(i) + part.Left, y = row.Baseline + part.Top;
+            if (part.Height > MaxCutRows)
+                Add(ref pieces, ref count, part, x, y, 0, 0, part.Width, part.Height);
+            else
+                for (int top = 0; top < part.Height;)
+                {
+                    int bottom = top + 1;
+                    while (bottom < part.Height && cutLeft[bottom] == cutLeft[top] && cutRight[bottom] == cutRight[top]) bottom++;
+                    int width = part.Width - cutLeft[top] - cutRight[top];
+                    if (width > 0) Add(ref pieces, ref count, part, x + cutLeft[top], y + top, cutLeft[top], top, width, bottom - top);
+                    top = bottom;
+                }
+            nextLeft.CopyTo(cutLeft);
+            i = j;
+        }
+    }
+
+    private static int NextInked(in Row row, int i, int visible, GlyphLayer layer)
+    {
+        for (i++; i < visible; i++)
+            if (row.Glyph(i).Parts[(int)layer].Picture is not null) return i;
+        return visible;
+    }
+
+    /// <summary>
+    /// Per row of the two parts, how many of a's pixels to leave out at its right and of b's at its left. Each row takes
+    /// its best column; a column is then kept over the rows where it does about as well (<see cref="Slack"/>), and one
+    /// column for all rows when it does, so the parts stay few pieces.
+    /// </summary>
+    private static void CutPair(in Row row, int i, int j, GlyphLayer layer, Span<int> aRight, Span<int> bLeft)
+    {
+        var pair = new Pair(row, i, j, layer);
+        if (pair.From >= pair.To || pair.To - pair.From > MaxCutColumns) return;
+        int top = pair.Top, rows = pair.Bottom - pair.Top;
+        Span<int> cut = stackalloc int[rows], bestWorst = stackalloc int[rows];
+        int rowsWorst = 0;
+        for (int r = 0; r < rows; r++)
+        {
+            int y = top + r, none = pair.Both(y);
+            (cut[r], bestWorst[r]) = (-1, none);
+            if (none == 0) continue;
+            for (int c = pair.From; c <= pair.To; c++)
+            {
+                int worst = pair.Cut(y, c);
+                if (worst < bestWorst[r]) (cut[r], bestWorst[r]) = (c, worst);
+            }
+            rowsWorst = Math.Max(rowsWorst, bestWorst[r]);
+        }
+        // One column for all rows when it does about as well: each part stays one piece.
+        int single = -1, singleWorst = int.MaxValue;
+        for (int c = pair.From; c <= pair.To; c++)
+        {
+            int worst = 0;
+            for (int r = 0; r < rows && worst < singleWorst; r++) worst = Math.Max(worst, pair.Cut(top + r, c));
+            if (worst < singleWorst) (single, singleWorst) = (c, worst);
+        }
+        if (singleWorst <= Math.Max(rowsWorst, Slack))
+            cut.Fill(single);
+        else
+        {
+            // Keep the column of the row before where it does about as well, then carry the first one up.
+            int kept = -1;
+            for (int r = 0; r < rows; r++)
+            {
+                if (kept >= 0 && pair.Cut(top + r, kept) <= Math.Max(bestWorst[r], Slack)) cut[r] = kept;
+                else if (cut[r] >= 0) kept = cut[r];
+            }
+            for (int r = rows - 2; r >= 0; r--)
+                if (cut[r] < 0 && cut[r + 1] >= 0 && pair.Cut(top + r, cut[r + 1]) <= Math.Max(bestWorst[r], Slack)) cut[r] = cut[r + 1];
+        }
+        for (int r = 0; r < rows; r++)
+        {
+            if (cut[r] < 0) continue;
+            int y = top + r;
+            if (y >= pair.ATop && y < pair.ATop + pair.AHeight) aRight[y - pair.ATop] = pair.To - cut[r];
+            if (y >= pair.BTop && y < pair.BTop + pair.BHeight) bLeft[y - pair.BTop] = cut[r] - pair.From;
+        }
+    }
+
+    /// <summary>Two neighbours' parts of one layer in the label's pixels, and what cutting them costs on a row.</summary>
+    private readonly struct Pair
+    {
+        private readonly FadedGlyph a, b;
+        private readonly GlyphLayer layer;
+        private readonly int ax, ay, bx, by;
+        public readonly int From, To, Top, Bottom, ATop, AHeight, BTop, BHeight;
+
+        public Pair(in Row row, int i, int j, GlyphLayer layer)
+        {
+            (a, b, this.layer) = (row.Glyph(i), row.Glyph(j), layer);
+            GlyphSprite pa = a.Parts[(int)layer], pb = b.Parts[(int)layer];
+            (ax, ay, bx, by) = (row.Pen(i) + a.Left, row.Baseline + a.Top, row.Pen(j) + b.Left, row.Baseline + b.Top);
+            (ATop, AHeight, BTop, BHeight) = (row.Baseline + pa.Top, pa.Height, row.Baseline + pb.Top, pb.Height);
+            From = row.Pen(j) + pb.Left; // the columns both parts reach
+            To = row.Pen(i) + pa.Left + pa.Width;
+            Top = Math.Min(ATop, BTop);
+            Bottom = Math.Max(ATop + AHeight, BTop + BHeight);
+        }
+
+        /// <summary>Both drawn whole: the worst part doubled under what of the other should hide it (at alpha t it is off
+        /// by t(1 - t) of that).</summary>
+        public int Both(int y)
+        {
+            int worst = 0;
+            for (int x = From; x < To; x++)
+                worst = Math.Max(worst, Math.Max(a.Own(layer, x - ax, y - ay) * b.Covers(layer, x - bx, y - by),
+                    b.Own(layer, x - bx, y - by) * a.Covers(layer, x - ax, y - ay)));
+            return worst;
+        }
+
+        public int Cut(int y, int c) => Cut(y, c, c);
+
+        /// <summary>a keeps its part left of <paramref name="ca"/>, b right of <paramref name="cb"/>: the worst of what is
+        /// doubled where both stay, of what either leaves out and the other does not cover (off by t of it at alpha t, so
+        /// weighed twice), and of what stays doubled under the other's later parts (cut on their own).</summary>
+        public int Cut(int y, int ca, int cb)
+        {
+            int worst = 0, ra = y - ay, rb = y - by;
+            for (int x = From; x < To; x++)
+            {
+                int aOwn = a.Own(layer, x - ax, ra), bOwn = b.Own(layer, x - bx, rb);
+                if (aOwn == 0 && bOwn == 0) continue;
+                bool aStays = x < ca, bStays = x >= cb;
+                int e = (aStays, bStays) switch
+                {
+                    (true, true) => Math.Max(aOwn * b.Covers(layer, x - bx, rb), bOwn * a.Covers(layer, x - ax, ra)),
+                    (true, false) => Math.Max(2 * bOwn * (255 - a.Covers(layer, x - ax, ra)), aOwn * b.Above(layer, x - bx, rb)),
+                    (false, true) => Math.Max(2 * aOwn * (255 - b.Covers(layer, x - bx, rb)), bOwn * a.Above(layer, x - ax, ra)),
+                    _ => 2 * Math.Max(aOwn, bOwn) * 255,
+                };
+                worst = Math.Max(worst, e);
+            }
+            return worst;
+        }
+    }
+
+    private static void Add(ref GlyphPiece[] pieces, ref int count, GlyphSprite sprite, int x, int y, int left, int top, int width, int height)
+    {
+        if (count == pieces.Length) Array.Resize(ref pieces, Math.Max(MinPieces, pieces.Length * 2));
+        ref var p = ref pieces[count++];
+        p.Sprite = sprite;
+        p.X = x;
+        p.Y = y;
+        (p.Left, p.Top, p.Width, p.Height) = ((short)left, (short)top, (short)width, (short)height);
     }
 
     private static bool Place(GlyphFace face, GlyphCache cache, TextStyle style, string text, int visible, ReadOnlySpan<int> pen,
