@@ -13,8 +13,8 @@ for line in open(src):
         continue
     else:
         rows.append([float(v) if v != '-' else None for v in line.split()])
-colors = ['#1f77b4', '#ff7f0e', '#2ca02c', '#9467bd', '#d62728', '#8c564b']
-W, H, L, R, T, B = 560, 300, 50, 550, 10, 260
+colors = ['#1f77b4', '#ff7f0e', '#2ca02c', '#9467bd', '#d62728', '#8c564b', '#e377c2', '#7f7f7f', '#bcbd22', '#17becf', '#000000']
+W, H, L, R, T, B = 900, 300, 50, 550, 10, 260
 def x(s): return L + (R - L) * s / 600
 def y(mb): return B - (B - T) * mb / 500
 o = [f'<svg xmlns="http://www.w3.org/2000/svg" width="{W}" height="{H}" font-family="sans-serif" font-size="11">',
@@ -29,6 +29,7 @@ for i, name in enumerate(names):
     pts = ' '.join(f'{x(r[0]):.1f},{y(r[i+1]/1024):.1f}' for r in rows if len(r) > i + 1 and r[i+1] is not None)
     c = colors[i % len(colors)]
     o.append(f'<polyline fill="none" stroke="{c}" stroke-width="2" points="{pts}"/>')
-    o.append(f'<text x="{L+70}" y="{y(190)+14+14*i:.1f}" fill="{c}">{labels.get(name, name.replace("-", " "))}</text>')
+    # The names stand in a column beside the plot, so that they cross no line however many there are.
+    o.append(f'<text x="{R+12}" y="{T+12+16*i:.1f}" fill="{c}">{labels.get(name, name.replace("-", " "))}</text>')
 o.append('</svg>')
 open(out, 'w').write('\n'.join(o) + '\n')
