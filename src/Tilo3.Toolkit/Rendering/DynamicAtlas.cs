@@ -8,6 +8,8 @@ namespace Tilo3.Toolkit;
 /// the same shelf height, and a shelf with nothing left on it starts over. Pages are small and a page
 /// with nothing left on it is let go, so the GPU holds about what is shown (on software GL that memory is
 /// the process's own).
+/// The first large package atlas page is hosted in a shared page with free rows below it: tiles, icons,
+/// texts, glyphs and solid quads then sample one texture, and a frame in play joins into a few draws.
 /// </summary>
 internal static class DynamicAtlas
 {
@@ -15,6 +17,11 @@ internal static class DynamicAtlas
     public const int MaxItem = 512;
     private const int MaxPages = 16;
     private const int Pad = 1;
+    // A package page at least this wide gets a shared page made for it.
+    private const int LargePage = 1024;
+    // Room left for run-time pictures in a shared page: about two ordinary pages.
+    private const long SharedRoom = 2L * PageSize * PageSize;
+    private const int MaxShared = 4096;
 
     internal sealed class Shelf
     {
@@ -25,19 +32,33 @@ internal static class DynamicAtlas
     internal sealed class Page
     {
         public UITexture Texture = null!;
+        public int Width = PageSize, Height = PageSize;
         public readonly List<Shelf> Shelves = new();
         public int NextY, Live;
     }
 
     private static readonly List<Page> Pages = new();
+    // The page that hosts a package atlas, kept even when empty; null until a large package page came.
+    private static Page? _shared;
+    // A small white picture in the shared page, so that solid quads need no texture of their own.
+    private static AtlasSlot? _white;
 
     internal static void ResetStatic()
     {
         foreach (var p in Pages) p.Texture.Dispose();
         Pages.Clear();
+        _shared = null;
+        _white = null;
     }
 
     public static int PageCount => Pages.Count;
+
+    /// <summary>The shared page (package atlas and run-time pictures), or null while there is none.</summary>
+    public static UITexture? Shared => _shared?.Texture;
+
+    /// <summary>Where solid quads sample white in the shared page: a 4 × 4 white picture at (X, Y); null without one.</summary>
+    public static (UITexture Texture, float X, float Y)? White =>
+        _white is { } w && _shared is { } s ? (s.Texture, w.Source.X, w.Source.Y) : null;
 
     /// <summary>Copies the picture into a free slot; null when it does not fit (too big, or every page full).</summary>
     public static AtlasSlot? Add(int width, int height, byte[] pixels)
@@ -51,6 +72,44 @@ internal static class DynamicAtlas
         var fresh = new Page { Texture = new UITexture(PageSize, PageSize) { Name = $"dynamic#{Pages.Count}" } };
         Pages.Add(fresh);
         return TryPlace(fresh, w, shelfH, out var s) ? Fill(s, width, height, pixels) : null;
+    }
+
+    /// <summary>
+    /// Takes a whole package atlas page into the shared page: into its free rows when it fits there, else,
+    /// for a large page, into a new shared page made for it (an earlier one then holds on only to what
+    /// lives on it, and goes once that is gone). Null when it stays a texture of its own.
+    /// </summary>
+    public static AtlasSlot? Host(int width, int height, byte[] pixels)
+    {
+        // No padding: a packed page has empty rows and columns at its edges already.
+        int w = width, shelfH = (height + 7) & ~7;
+        if (_shared is { } s && w <= s.Width && TryPlace(s, w, shelfH, out var slot)) return FillBlock(slot, width, height, pixels);
+        if (width < LargePage || Pages.Count >= MaxPages) return null;
+        int pageW = Math.Max(2048, (w + 63) & ~63);
+        int pageH = (int)Math.Min(MaxShared, (shelfH + SharedRoom / pageW + 63) & ~63L);
+        if (shelfH + 64 > pageH) return null;
+        var page = new Page { Width = pageW, Height = pageH, Texture = new UITexture(pageW, pageH) { Name = "shared" } };
+        Pages.Insert(0, page);
+        _shared = page;
+        if (!TryPlace(page, w, shelfH, out var block)) return null;
+        var white = new byte[4 * 4 * 4];
+        Array.Fill(white, (byte)255);
+        _white = TryPlace(page, 4 + 2 * Pad, 8, out var spot) ? Fill(spot, 4, 4, white) : null;
+        return FillBlock(block, width, height, pixels);
+    }
+
+    // A package page needs no clearing: its pictures sit inside its own padding, and filtering never reaches past it.
+    private static AtlasSlot FillBlock(AtlasSlot slot, int width, int height, byte[] pixels)
+    {
+        var patch = slot.Patch ??= new TexturePatch();
+        patch.X = slot.X;
+        patch.Y = slot.Y;
+        patch.Width = width;
+        patch.Height = height;
+        patch.Pixels = pixels;
+        slot.Texture.AddPatch(patch);
+        slot.Source = new RectF(slot.X, slot.Y, width, height);
+        return slot;
     }
 
     private static bool TryPlace(Page page, int w, int shelfH, out AtlasSlot slot)
@@ -69,14 +128,14 @@ internal static class DynamicAtlas
                 slot = Take(page, shelf, fx, w);
                 return true;
             }
-            if (shelf.X + w <= PageSize)
+            if (shelf.X + w <= page.Width)
             {
                 slot = Take(page, shelf, shelf.X, w);
                 shelf.X += w;
                 return true;
             }
         }
-        if (page.NextY + shelfH <= PageSize)
+        if (page.NextY + shelfH <= page.Height)
         {
             var shelf = new Shelf { Y = page.NextY, Height = shelfH };
             page.NextY += shelfH;
@@ -168,8 +227,8 @@ internal static class DynamicAtlas
         {
             var page = Pages[i];
             if (page.Texture != slot.Texture) continue;
-            // The first page stays: something is nearly always about to be drawn into it.
-            if (--page.Live <= 0 && i > 0)
+            // The shared page stays, or without one the first: something is nearly always about to be drawn into it.
+            if (--page.Live <= 0 && page != _shared && (i > 0 || _shared is not null))
             {
                 page.Texture.Dispose();
                 Pages.RemoveAt(i);
