@@ -17,28 +17,37 @@ internal static class DynamicAtlas
     public const int MaxItem = 512;
     private const int MaxPages = 16;
     private const int Pad = 1;
-    // A package page at least this wide gets a shared page made for it.
-    private const int LargePage = 1024;
-    // Room left for run-time pictures in a shared page: about two ordinary pages.
-    private const long SharedRoom = 2L * PageSize * PageSize;
-    private const int MaxShared = 4096;
+    // A package page this large is the one a shared page holds at its bottom (smaller ones take shelves).
+    private const int LargeWidth = 1024;
+    private const long LargeArea = 1024L * 1024;
+    // Rows left for run-time pictures in a shared page: about three ordinary pages, what a few minutes of play hold.
+    private const int SharedRoomRows = 1600;
+    private const int SharedWidth = 2048, MaxShared = 4096;
+    // The game's main atlas page is 2048 wide and about 2400 rows at its pictures' own size; a little more
+    // leaves its shelves room at smaller scales. Only a sizing hint: a page that does not fit stays apart.
+    private const int PackageRowsAtFullSize = 2688;
 
     internal sealed class Shelf
     {
         public int Y, Height, X, Live;
         public readonly List<(int X, int Width)> Free = new();
+        // A hosted package page at the bottom of the shared page, outside the shelves.
+        public bool Block;
     }
 
     internal sealed class Page
     {
         public UITexture Texture = null!;
         public int Width = PageSize, Height = PageSize;
+        // Rows shelves may use from the top: a hosted package page lies below.
+        public int Limit = PageSize;
         public readonly List<Shelf> Shelves = new();
         public int NextY, Live;
+        public bool HasBlock;
     }
 
     private static readonly List<Page> Pages = new();
-    // The page that hosts a package atlas, kept even when empty; null until a large package page came.
+    // The page that hosts a package atlas, kept even when empty; null until made.
     private static Page? _shared;
     // A small white picture in the shared page, so that solid quads need no texture of their own.
     private static AtlasSlot? _white;
@@ -75,27 +84,55 @@ internal static class DynamicAtlas
     }
 
     /// <summary>
-    /// Takes a whole package atlas page into the shared page: into its free rows when it fits there, else,
-    /// for a large page, into a new shared page made for it (an earlier one then holds on only to what
-    /// lives on it, and goes once that is gone). Null when it stays a texture of its own.
+    /// Makes the shared page before anything is drawn (a window that packs its atlases at
+    /// <paramref name="packedScale"/>), so that the first texts and glyphs already land beside the package
+    /// pictures that come later. Nothing when there is one.
+    /// </summary>
+    public static void PrepareShared(float packedScale)
+    {
+        if (_shared is not null || Pages.Count >= MaxPages) return;
+        float s = Math.Clamp(packedScale, 0.1f, 1f);
+        int rows = (int)Math.Min(MaxShared, (SharedRoomRows + (long)(PackageRowsAtFullSize * s * s) + 63) & ~63L);
+        MakeShared(SharedWidth, rows);
+    }
+
+    private static Page MakeShared(int width, int height)
+    {
+        var page = new Page { Width = width, Height = height, Limit = height, Texture = new UITexture(width, height) { Name = "shared" } };
+        Pages.Insert(0, page);
+        _shared = page;
+        var white = new byte[4 * 4 * 4];
+        Array.Fill(white, (byte)255);
+        _white = TryPlace(page, 4 + 2 * Pad, 8, out var spot) ? Fill(spot, 4, 4, white) : null;
+        return page;
+    }
+
+    /// <summary>
+    /// Takes a whole package atlas page into the shared page: a large one at its bottom, below the shelves
+    /// (one at a time; made for it when there is no shared page yet), a small one on a shelf like a picture.
+    /// Null when it stays a texture of its own (no room).
     /// </summary>
     public static AtlasSlot? Host(int width, int height, byte[] pixels)
     {
         // No padding: a packed page has empty rows and columns at its edges already.
-        int w = width, shelfH = (height + 7) & ~7;
-        if (_shared is { } s && w <= s.Width && TryPlace(s, w, shelfH, out var slot)) return FillBlock(slot, width, height, pixels);
-        if (width < LargePage || Pages.Count >= MaxPages) return null;
-        int pageW = Math.Max(2048, (w + 63) & ~63);
-        int pageH = (int)Math.Min(MaxShared, (shelfH + SharedRoom / pageW + 63) & ~63L);
-        if (shelfH + 64 > pageH) return null;
-        var page = new Page { Width = pageW, Height = pageH, Texture = new UITexture(pageW, pageH) { Name = "shared" } };
-        Pages.Insert(0, page);
-        _shared = page;
-        if (!TryPlace(page, w, shelfH, out var block)) return null;
-        var white = new byte[4 * 4 * 4];
-        Array.Fill(white, (byte)255);
-        _white = TryPlace(page, 4 + 2 * Pad, 8, out var spot) ? Fill(spot, 4, 4, white) : null;
-        return FillBlock(block, width, height, pixels);
+        int rows = (height + 7) & ~7;
+        bool large = width >= LargeWidth && (long)width * height >= LargeArea;
+        if (!large)
+            return _shared is { } s && width <= MaxItem * 2 && TryPlace(s, width, rows, out var slot) ? FillBlock(slot, width, height, pixels) : null;
+        var page = _shared;
+        if (page is null)
+        {
+            if (Pages.Count >= MaxPages) return null;
+            int pageW = Math.Max(SharedWidth, (width + 63) & ~63);
+            int pageH = (int)Math.Min(MaxShared, (rows + SharedRoomRows * SharedWidth / pageW + 63) & ~63L);
+            if (rows + 64 > pageH) return null;
+            page = MakeShared(pageW, pageH);
+        }
+        if (page.HasBlock || width > page.Width || page.NextY > page.Height - rows) return null;
+        var shelf = new Shelf { Y = page.Height - rows, Height = rows, Block = true };
+        page.Limit = shelf.Y;
+        page.HasBlock = true;
+        return FillBlock(Take(page, shelf, 0, width), width, height, pixels);
     }
 
     // A package page needs no clearing: its pictures sit inside its own padding, and filtering never reaches past it.
@@ -216,6 +253,16 @@ internal static class DynamicAtlas
         if (slot.Patch is { } patch) slot.Texture.RemovePatch(patch);
         slot.Patch = null;
         var shelf = slot.Shelf;
+        if (shelf.Block)
+        {
+            // Its rows go back to the shelves above.
+            for (int i = 0; i < Pages.Count; i++)
+                if (Pages[i].Texture == slot.Texture && Pages[i].HasBlock)
+                {
+                    Pages[i].HasBlock = false;
+                    Pages[i].Limit = Pages[i].Height;
+                }
+        }
         if (--shelf.Live <= 0)
         {
             shelf.Live = 0;
