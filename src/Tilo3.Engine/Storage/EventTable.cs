@@ -27,6 +27,19 @@ public sealed class EventTable
         return row;
     }
 
+    /// <summary>
+    /// Room for <paramref name="more"/> rows beyond those there are (never past the cap), so that appending them
+    /// allocates nothing: taken when a level starts, for the rows its play appends (tools used).
+    /// </summary>
+    public void EnsureRoom(int more)
+    {
+        more = Math.Max(0, more);
+        _rows.EnsureCapacity(Math.Min(_rows.Count + more, Math.Max(1, Cap) + 1));
+        _toInsert.EnsureCapacity(_toInsert.Count + more);
+        // At the cap every append forgets the oldest row, which a save then deletes.
+        if (_rows.Count + more > Cap) _toDelete.EnsureCapacity(_toDelete.Count + more);
+    }
+
     /// <summary>The oldest rows, at most <paramref name="max"/>.</summary>
     public IReadOnlyList<EventRow> Oldest(int max) => _rows.GetRange(0, Math.Min(Math.Max(0, max), _rows.Count));
 
@@ -38,12 +51,20 @@ public sealed class EventTable
 
     private void Forget(long id)
     {
-        int i = _rows.FindIndex(r => r.Id == id);
+        // Searched by hand: a predicate would capture the id, and a full table forgets one row per append.
+        int i = IndexOf(_rows, id);
         if (i < 0) return;
         _rows.RemoveAt(i);
-        int pending = _toInsert.FindIndex(r => r.Id == id);
+        int pending = IndexOf(_toInsert, id);
         if (pending >= 0) _toInsert.RemoveAt(pending);
         else _toDelete.Add(id);
+    }
+
+    private static int IndexOf(List<EventRow> rows, long id)
+    {
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Id == id) return i;
+        return -1;
     }
 
     /// <summary>Rows read back at open, oldest first.</summary>

@@ -3,7 +3,13 @@ namespace Tilo3.Engine;
 /// <summary>A store that lives in memory only; for tests and tools. Counts its writes so tests can see batching.</summary>
 public class MemoryKeyValueStore : IKeyValueStore
 {
-    private protected readonly Dictionary<string, StoreEntry> Values = new();
+    /// <summary>
+    /// Keys there is room for from the start: a key stored for the first time (a first win's stars) reaches the
+    /// store with the next batch, which may come in the next level's play, and must not grow the table then.
+    /// </summary>
+    public const int KeyRoom = 256;
+
+    private protected readonly Dictionary<string, StoreEntry> Values = new(KeyRoom);
 
     /// <summary>Every set and delete handed to the store, whether or not it changed a value.</summary>
     public int Writes { get; private set; }

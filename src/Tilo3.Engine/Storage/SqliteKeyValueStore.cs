@@ -16,7 +16,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
     public static readonly TimeSpan BusyWait = TimeSpan.FromSeconds(2);
 
     // Keys changed since the last save; what each holds now is in Values (absent: deleted).
-    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _dirty = new(KeyRoom, StringComparer.Ordinal);
     private SqliteConnection? _db;
     private PreparedWrites? _writes;
     private readonly List<EventRow> _eventInserts = new();
@@ -313,7 +313,12 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore
         catch (SqliteException) { return null; }
     }
 
-    private protected override void Changed(string key) => _dirty.Add(key);
+    private protected override void Changed(string key)
+    {
+        // Room for every key: a win dirties dozens, written in one batch that may come in the next level's play.
+        if (_dirty.EnsureCapacity(0) < Values.Count) _dirty.EnsureCapacity(2 * Values.Count);
+        _dirty.Add(key);
+    }
 
     public override void Save()
     {

@@ -25,6 +25,23 @@ public sealed class PoolsMgr
     /// <summary>Room for <paramref name="idle"/> objects of a kind to wait, so giving them back later allocates nothing.</summary>
     public static void Reserve(PoolType type, int idle) => inst.Pool(type).queue.EnsureCapacity(idle);
 
+    /// <summary>
+    /// At least <paramref name="idle"/> objects of a kind made now and waiting, so that as many in use at once
+    /// later (a message sent from inside a handler of its own kind) build nothing then.
+    /// </summary>
+    public static void Prefill(PoolType type, int idle)
+    {
+        var pool = inst.Pool(type);
+        pool.queue.EnsureCapacity(idle);
+        var create = PoolFactory.For(type);
+        while (pool.queue.Count < idle)
+        {
+            int before = pool.queue.Count;
+            pool.Reset(create());
+            if (pool.queue.Count == before) return; // a full pool takes no more
+        }
+    }
+
     private PoolBase Pool(PoolType type)
     {
         var pool = Find(type);

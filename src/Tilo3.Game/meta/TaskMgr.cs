@@ -21,6 +21,9 @@ public sealed class TaskMgr : MessagerBase, IMgr, ITime
     public void InitMgr()
     {
         _DataMgr = new TaskDataMgr();
+        // A daily task reaching its target reports to the daily tally from inside the report that got it
+        // there (a tool used mid-level): two records in use at once, both made now.
+        PoolsMgr.Prefill(PoolType.MsgTaskType, 2);
         Bind(MsgID.CompleteTask, CompleteTask);
         Bind(MsgID.OpenTaskWnd, OpenTaskWnd);
         Bind(MsgID.TaskList, _ => MsgRstListTaskData.Get(_DataMgr._Data));

@@ -31,7 +31,15 @@ public sealed class AnalyseUtils : Behaviour
     private bool _lastFailed;
 
     public static void Event(string id, string label) => Record(KindEvent, id, label);
-    public static void LevelStart(string level) => Record(KindStart, level, "");
+    /// <summary>Rows a level's play may append (tools used, windows opened) without the table growing mid-level.</summary>
+    public const int RowsPerLevel = 64;
+
+    public static void LevelStart(string level)
+    {
+        Record(KindStart, level, "");
+        PlayerStore.Current.Events?.EnsureRoom(RowsPerLevel);
+    }
+
     public static void LevelFinish(string level) => Record(KindFinish, level, "");
     public static void LevelFail(string level) => Record(KindFail, level, "");
 

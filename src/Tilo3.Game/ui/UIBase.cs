@@ -31,6 +31,9 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     private bool _closing;
     // The close animation is playing: a second close must not log or ask for an advert again.
     private bool _closeRunning;
+    // The touch lock made with the window and kept until first needed (a close, a locked button), so that a
+    // window closing in play, such as a toast sliding away, builds nothing then; one not used serves the next opening.
+    private Composite? _spareOcclude;
 
     public UITransition? _Transition;
     public Composite? _Wnd { get; private set; }
@@ -111,6 +114,7 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
         // (after OnOpen: some windows find their own close button).
         if (_CloseBtn is not null) _CloseBtn.FocusOrder = SideFocusOrder;
         if (_CoinBtn is not null) _CoinBtn.FocusOrder = SideFocusOrder;
+        PrepareOcclude(c);
         return true;
     }
 
@@ -322,13 +326,31 @@ public abstract class UIBase : IUI, IAdsStatus, ITime
     private void EnsureOcclude()
     {
         if (!_Exist || _Occlude is { IsDisposed: false }) return;
-        _Occlude = UIPackage.CreateObject(OccludePkg, OccludeName) as Composite;
-        if (_Occlude is null) return;
+        var occlude = _spareOcclude is { IsDisposed: false, Parent: null } spare ? spare : CreateOcclude();
+        _spareOcclude = null;
+        if (occlude is null) return;
+        _Occlude = occlude;
+        occlude.SetPosition((_Wnd!.Width - OccludeSize) / 2, (_Wnd.Height - OccludeSize) / 2);
+        _Wnd.AddChild(occlude);
+    }
+
+    // Made when the window opens; it joins the window as its last child only when first needed.
+    private void PrepareOcclude(Composite wnd)
+    {
+        if (_Occlude is { IsDisposed: false }) return;
+        if (_spareOcclude is not { IsDisposed: false, Parent: null }) _spareOcclude = CreateOcclude();
+        // Room for it among the children, so that adding it later grows nothing either.
+        if (_spareOcclude is not null) wnd.ReserveChildren(1);
+    }
+
+    private static Composite? CreateOcclude()
+    {
+        var occlude = UIPackage.CreateObject(OccludePkg, OccludeName) as Composite;
+        if (occlude is null) return null;
         // It swallows touches only while locked; a fresh window takes touches.
-        _Occlude.Opaque = true;
-        _Occlude.Touchable = false;
-        _Occlude.SetSize(OccludeSize, OccludeSize);
-        _Occlude.SetPosition((_Wnd!.Width - OccludeSize) / 2, (_Wnd.Height - OccludeSize) / 2);
-        _Wnd.AddChild(_Occlude);
+        occlude.Opaque = true;
+        occlude.Touchable = false;
+        occlude.SetSize(OccludeSize, OccludeSize);
+        return occlude;
     }
 }

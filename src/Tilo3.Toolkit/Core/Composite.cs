@@ -95,6 +95,9 @@ public class Composite : Widget
 
     public int GetChildIndex(Widget child) => _children.IndexOf(child);
 
+    /// <summary>Makes room for <paramref name="more"/> children beyond those there are, so adding them allocates nothing.</summary>
+    public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + more);
+
     /// <summary>Moves a child to a drawing position; later children are drawn on top.</summary>
     public void SetChildIndex(Widget child, int index)
     {

@@ -18,7 +18,7 @@ internal static class ShapeCache
         public RasterPicture Picture = null!;
         public int Users;
         public long Bytes;
-        public LinkedListNode<ShapeKey>? Node;
+        public LinkedListNode<ShapeKey> Node = null!;
     }
 
     private static readonly Dictionary<ShapeKey, Entry> Entries = new();
@@ -44,10 +44,11 @@ internal static class ShapeCache
         if (!Entries.TryGetValue(key, out var e))
         {
             var (w, h, px) = ShapeRaster.Render(shape, key.Width, key.Height, key.Scale, pad);
-            e = new Entry { Picture = new RasterPicture(w, h, px, "shape"), Bytes = (long)w * h * 4 };
+            // Its place among the idle is made with it: the first let-go (a window closing in play) makes nothing.
+            e = new Entry { Picture = new RasterPicture(w, h, px, "shape"), Bytes = (long)w * h * 4, Node = new LinkedListNode<ShapeKey>(key) };
             Entries[key] = e;
         }
-        else if (e.Users == 0 && e.Node?.List is not null)
+        else if (e.Users == 0 && e.Node.List is not null)
         {
             Idle.Remove(e.Node);
             _idleBytes -= e.Bytes;
@@ -68,7 +69,6 @@ internal static class ShapeCache
             return;
         }
         // The node is the entry's own, so letting go allocates nothing.
-        e.Node ??= new LinkedListNode<ShapeKey>(key);
         Idle.AddLast(e.Node);
         _idleBytes += e.Bytes;
         while (_idleBytes > IdleBytes && Idle.First is { } oldest)

@@ -115,4 +115,19 @@ public class AnalyticsTests
         table.Remove([table.Oldest(1)[0].Id]);
         Assert.Equal(["3", "4"], table.Oldest(10).Select(r => r.Label));
     }
+
+    [Fact]
+    public void AppendingWithinTheRoomALevelTakesAllocatesNothingAlsoAtTheCap()
+    {
+        // Below the cap the rows only grow; at it each append forgets the oldest, and a save deletes it.
+        foreach (int start in new[] { 0, 40 })
+        {
+            var table = new EventTable { Cap = 40 };
+            for (int i = 0; i < start; i++) table.Append("event", "n", "", i);
+            table.EnsureRoom(AnalyseUtils.RowsPerLevel);
+            var bytes = Tilo3.Tests.Framework.SteadyAllocation.Measure(20, i => table.Append("event", "USE", "undo", i), rounds: 1);
+            Assert.All(bytes, b => Assert.Equal(0, b));
+            Assert.Equal(Math.Min(40, start + 20), table.Count);
+        }
+    }
 }

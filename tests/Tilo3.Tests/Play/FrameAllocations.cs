@@ -5,7 +5,8 @@ namespace Tilo3.Tests.Play;
 /// <summary>
 /// Bytes allocated on the game's thread, frame by frame, with what the player was doing: kept in arrays
 /// made up front so the record itself costs nothing while it is taken. Frames in which a window opened
-/// or closed (a notice sliding away) are not steady play: they are kept apart and reported with their sizes.
+/// build it from its package and are not steady play: they are kept apart and reported with their sizes.
+/// A window closing (a toast sliding away) and the tools (undo, hint, shuffle) are play and count.
 /// </summary>
 internal sealed class FrameAllocations(int capacity)
 {
@@ -13,10 +14,26 @@ internal sealed class FrameAllocations(int capacity)
     private readonly long[] _list = new long[capacity];
     private readonly int[] _pick = new int[capacity];
     private readonly int[] _triples = new int[capacity];
-    private readonly bool[] _window = new bool[capacity];
+    private readonly FrameEvent[] _events = new FrameEvent[capacity];
     private long _mark;
 
     public int Frames { get; private set; }
+
+    private bool Counted(int i) => (_events[i] & FrameEvent.WindowOpened) == 0;
+
+    /// <summary>How many frames had this event, and the most any of them allocated.</summary>
+    public (int Frames, long Largest) Of(FrameEvent e)
+    {
+        int n = 0;
+        long max = 0;
+        for (int i = 0; i < Frames; i++)
+        {
+            if ((_events[i] & e) == 0) continue;
+            n++;
+            max = Math.Max(max, Bytes(i));
+        }
+        return (n, max);
+    }
 
     private long Bytes(int i) => _update[i] + _list[i];
 
@@ -26,7 +43,7 @@ internal sealed class FrameAllocations(int capacity)
         get
         {
             long sum = 0;
-            for (int i = 0; i < Frames; i++) if (!_window[i]) sum += Bytes(i);
+            for (int i = 0; i < Frames; i++) if (Counted(i)) sum += Bytes(i);
             return sum;
         }
     }
@@ -36,7 +53,7 @@ internal sealed class FrameAllocations(int capacity)
         get
         {
             long max = 0;
-            for (int i = 0; i < Frames; i++) if (!_window[i]) max = Math.Max(max, Bytes(i));
+            for (int i = 0; i < Frames; i++) if (Counted(i)) max = Math.Max(max, Bytes(i));
             return max;
         }
     }
@@ -46,18 +63,18 @@ internal sealed class FrameAllocations(int capacity)
         get
         {
             int n = 0;
-            for (int i = 0; i < Frames; i++) if (!_window[i] && Bytes(i) > 0) n++;
+            for (int i = 0; i < Frames; i++) if (Counted(i) && Bytes(i) > 0) n++;
             return n;
         }
     }
 
-    /// <summary>Bytes of the frames in which a window opened or closed.</summary>
+    /// <summary>Bytes of the frames in which a window opened.</summary>
     public long WindowFrameBytes
     {
         get
         {
             long sum = 0;
-            for (int i = 0; i < Frames; i++) if (_window[i]) sum += Bytes(i);
+            for (int i = 0; i < Frames; i++) if (!Counted(i)) sum += Bytes(i);
             return sum;
         }
     }
@@ -74,9 +91,9 @@ internal sealed class FrameAllocations(int capacity)
         _mark = now;
     }
 
-    public void EndFrame(int pick, int triples, bool windowChanged)
+    public void EndFrame(int pick, int triples, FrameEvent events)
     {
-        _window[Frames] = windowChanged;
+        _events[Frames] = events;
         _list[Frames] = GC.GetAllocatedBytesForCurrentThread() - _mark;
         _pick[Frames] = pick;
         _triples[Frames] = triples;
@@ -88,7 +105,7 @@ internal sealed class FrameAllocations(int capacity)
     {
         var sb = new StringBuilder();
         sb.Append(Frames).Append(" frames, ").Append(Total).Append(" B in ").Append(FramesAllocating)
-          .Append(" frames, largest ").Append(MaxFrame).Append(" B; frames with a window opening or closing: ")
+          .Append(" frames, largest ").Append(MaxFrame).Append(" B; frames with a window opening: ")
           .Append(WindowFrameBytes).Append(" B\n");
         int lines = 0;
         for (int i = 0; i < Frames; i++)
@@ -100,9 +117,14 @@ internal sealed class FrameAllocations(int capacity)
             sb.Append($"frame {i} ({i * frameDelta:0.00} s) after pick {_pick[i]}, triple {_triples[i]}");
             if (pickNow) sb.Append(" [pick this frame]");
             if (tripleNow) sb.Append(" [triple gone this frame]");
-            if (_window[i]) sb.Append(" [a window opened or closed: not counted]");
+            if ((_events[i] & FrameEvent.WindowClosed) != 0) sb.Append(" [a window closed]");
+            if ((_events[i] & FrameEvent.Undo) != 0) sb.Append(" [undo]");
+            if ((_events[i] & FrameEvent.Hint) != 0) sb.Append(" [hint]");
+            if ((_events[i] & FrameEvent.Shuffle) != 0) sb.Append(" [shuffle]");
+            if (!Counted(i)) sb.Append(" [a window opened: not counted]");
             sb.Append($": {Bytes(i)} B (update {_update[i]}, render list {_list[i]})\n");
         }
         return sb.ToString();
     }
 }
+

@@ -33,6 +33,23 @@ internal sealed class ScriptedWinner
     public int Total => _order.Length;
     public bool Done => _next == _order.Length && !_pressed;
 
+    /// <summary>No touch under way and the last release checked: a tool may be pressed now.</summary>
+    public bool Idle => !_pressed && _taken is null;
+
+    /// <summary>The last pick made, or null before the first.</summary>
+    public Tilo3Unit? LastTile => _next > 0 ? _order[_next - 1] : null;
+
+    /// <summary>The last pick completed a triple (an undo has nothing of it to give back).</summary>
+    public bool LastCompleted => _next > 0 && _completes[_next - 1];
+
+    /// <summary>The last pick was undone: its tile is back on its cell and is the next press again.</summary>
+    public void Undone()
+    {
+        if (!Idle || _next == 0) throw new InvalidOperationException("an undo while a touch is under way or before any pick");
+        _next--;
+        _wait = GapFrames;
+    }
+
     /// <summary>The tile the next press is for, or null when every pick is made.</summary>
     public Tilo3Unit? NextTile => _next < _order.Length ? _order[_next] : null;
 

@@ -1,6 +1,7 @@
 using Tilo3.Engine;
 using Tilo3.Game.Framework;
 using Tilo3.Game.TileGame;
+using Tilo3.Toolkit;
 using Tilo3.Toolkit.Text;
 using Xunit.Abstractions;
 
@@ -9,6 +10,8 @@ namespace Tilo3.Tests.Play;
 /// <summary>
 /// A whole 300-tile level won by taps after one warm-up level, the render list built every frame as a
 /// window would draw it, texts included: steady play, picks and triples included, allocates nothing on the game's thread.
+/// The player also undoes a pick, takes a hint and shuffles mid-level, as players do, and the achievement toast that
+/// opened as the level began slides away in play: those frames count too.
 /// </summary>
 [Collection(GameBootCollection.Name)]
 public class WholeLevelPlayTests(ITestOutputHelper output)
@@ -16,6 +19,10 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
     private const int WarmUpLevel = 1196;
     private const int MeasuredLevel = 1197;
     private const int MaxFrames = 60 * 60 * 5;
+    // Where in a level the player reaches for the tools: after this many picks (the tray empty for a hint or a shuffle).
+    private const int UndoAfterPicks = 40;
+    private const int HintAfterPicks = 150;
+    private const int ShuffleAfterPicks = 200;
 
     [Fact]
     public void AWhole300TileLevelWonByTapsAfterAWarmUpLevelAllocatesNothing()
@@ -46,6 +53,11 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         p.Sent.EnsureCapacity(10_000);
         p.Sounds.EnsureCapacity(10_000);
         p.H.Host.Audio.Played.EnsureCapacity(10_000);
+        // Free uses, so that a tool button uses one instead of offering to buy it.
+        GameParams.AddBack(2);
+        GameParams.AddTip(2);
+        GameParams.AddSwitch(2);
+        p.Wnd.InitBtnNum();
 
         var warmUp = new FrameAllocations(MaxFrames);
         PlayToWin(p, warmUp);
@@ -64,37 +76,155 @@ public class WholeLevelPlayTests(ITestOutputHelper output)
         string report = $"level {MeasuredLevel}: {level.Report(p.H.Host.FrameDelta)}";
         output.WriteLine(report);
 
-        Assert.Equal(300, picks);
+        // Every tile taken once: by taps or by the hint.
+        Assert.Equal(300, picks + Tilo3Ctrl.MatchSize);
+        Assert.Equal(1, level.Of(FrameEvent.Undo).Frames);
+        Assert.Equal(1, level.Of(FrameEvent.Hint).Frames);
+        Assert.Equal(1, level.Of(FrameEvent.Shuffle).Frames);
+        Assert.True(level.Of(FrameEvent.WindowClosed).Frames > 0, "the achievement toast from the level's start closes in play");
         Assert.Equal([WarmUpLevel, MeasuredLevel], p.Sent.Where(s => s.Id == MsgID.UmengLvSuccess).Select(s => s.Value));
         Assert.Equal(0, p.Count(MsgID.UmengLvFail));
         // No frame allocates, so the level's total is 0 too; the report names every frame that did.
         Assert.True(level.MaxFrame == 0 && level.Total == 0, report);
     }
 
-    /// <summary>Plays the level on screen to its win window; the frames up to the one that opens it are recorded.</summary>
+    /// <summary>
+    /// Plays the level on screen to its win window, with one undo, one hint and one shuffle on the way; the
+    /// frames up to the one that opens it are recorded. Returns the tiles taken by taps (an undone pick counts once).
+    /// </summary>
     private static int PlayToWin(PlayHarness p, FrameAllocations record)
     {
-        var winner = ScriptedWinner.Plan(p.Board, GameParams._MaxSlotNum)
-                     ?? throw new InvalidOperationException($"the solver found no win on level {p.Board._Lv}");
+        var winner = Plan(p);
+        int earlierPicks = 0;
         var host = p.H.Host;
         var stage = p.H.Stage;
         var tray = p.Tray;
+        var hud = p.Wnd._Other!;
         var windowList = p.H.Root._Data;
+        var press = new ToolPress();
+        // The tool pressed last and waiting for its effect, and those done.
+        var pending = FrameEvent.None;
+        var done = FrameEvent.None;
+        Tilo3Unit? undone = null;
+        int boardBefore = 0;
         // The level's first picture (its window's art and texts drawn for the first time) belongs to its start.
         stage.BuildRenderList();
         while (p.Listen._WinOver is not { _Exist: true })
         {
-            if (record.Full) throw new InvalidOperationException($"level {p.Board._Lv} not won in {record.Frames} frames, {winner.Picks} picks");
-            if (p.Count(MsgID.UmengLvFail) > 0) throw new InvalidOperationException($"level {p.Board._Lv} lost after {winner.Picks} picks");
-            winner.BeforeFrame(p);
+            int picks = earlierPicks + winner.Picks;
+            if (record.Full) throw new InvalidOperationException($"level {p.Board._Lv} not won in {record.Frames} frames, {picks} picks");
+            if (p.Count(MsgID.UmengLvFail) > 0) throw new InvalidOperationException($"level {p.Board._Lv} lost after {picks} picks");
+            var events = FrameEvent.None;
+            bool ready = p.Listen._Status == GameCoreBase.GameCoreStatus.PLAYER && winner.Idle;
+            if (press.Busy)
+            {
+                if (press.Step()) events |= pending;
+            }
+            else if (pending == FrameEvent.Undo)
+            {
+                // The undone tile is back on its cell: the player takes it again.
+                if (p.Board._Single.Contains(undone!))
+                {
+                    winner.Undone();
+                    (pending, done) = (FrameEvent.None, done | FrameEvent.Undo);
+                }
+            }
+            else if (pending != FrameEvent.None)
+            {
+                int gone = pending == FrameEvent.Hint ? Tilo3Ctrl.MatchSize : 0;
+                if (p.Board.Count != boardBefore - gone) throw new InvalidOperationException($"{pending} took {boardBefore - p.Board.Count} tiles");
+                // The hint's three have landed and gone, or the pictures are dealt anew: what is left of the board is
+                // a new deal to plan for (between frames, not recorded).
+                if (tray.Count == 0 && ready && (pending != FrameEvent.Shuffle || BoardAtRest(p)))
+                {
+                    earlierPicks += winner.Picks;
+                    winner = Plan(p);
+                    (pending, done) = (FrameEvent.None, done | pending);
+                }
+            }
+            else if ((done & FrameEvent.Undo) == 0 && ready && winner is { LastCompleted: false } && picks >= UndoAfterPicks && Settled(tray))
+            {
+                undone = winner.LastTile;
+                pending = FrameEvent.Undo;
+                press.Start(hud._BackBtn!);
+            }
+            else if ((done & FrameEvent.Hint) == 0 && ready && picks >= HintAfterPicks && tray.Count == 0)
+            {
+                boardBefore = p.Board.Count;
+                pending = FrameEvent.Hint;
+                press.Start(hud._TipsBtn!);
+            }
+            else if ((done & FrameEvent.Shuffle) == 0 && ready && picks >= ShuffleAfterPicks && tray.Count == 0)
+            {
+                boardBefore = p.Board.Count;
+                pending = FrameEvent.Shuffle;
+                press.Start(hud._SwitchBtn!);
+            }
+            else winner.BeforeFrame(p);
+            if (press.Starting) press.Step();
             int windows = windowList.Count;
             record.BeginFrame();
             host.Step();
             if (p.Listen._WinOver is { _Exist: true }) break; // the result window is built in this frame; not play
             record.Updated();
             stage.BuildRenderList();
-            record.EndFrame(winner.Picks, (winner.Picks - tray.Count) / Tilo3Ctrl.MatchSize, windowList.Count != windows);
+            if (windowList.Count > windows) events |= FrameEvent.WindowOpened;
+            else if (windowList.Count < windows) events |= FrameEvent.WindowClosed;
+            picks = earlierPicks + winner.Picks;
+            record.EndFrame(picks, (picks - tray.Count) / Tilo3Ctrl.MatchSize, events);
         }
-        return winner.Picks;
+        const FrameEvent all = FrameEvent.Undo | FrameEvent.Hint | FrameEvent.Shuffle;
+        if (done != all) throw new InvalidOperationException($"level {p.Board._Lv}: of the tools only {done} were used");
+        return earlierPicks + winner.Picks;
+    }
+
+    // Every tile's view has come back in after a shuffle (while it enters, it shows uncovered and moves).
+    private static bool BoardAtRest(PlayHarness p)
+    {
+        foreach (var u in p.Board._Single)
+            if (p.Panel.FindBoxUI(u) is not { } view || view._EnterTime >= 0) return false;
+        return true;
+    }
+
+    private static ScriptedWinner Plan(PlayHarness p) => ScriptedWinner.Plan(p.Board, GameParams._MaxSlotNum)
+        ?? throw new InvalidOperationException($"the solver found no win on level {p.Board._Lv} with {p.Board.Count} tiles left");
+
+    // Nothing flying to the tray or vanishing from it: the last pick has landed, so an undo gives it back.
+    private static bool Settled(Tilo3Paodao tray)
+    {
+        if (tray._FlyData.Count > 0 || tray._Destroy.Count > 0) return false;
+        foreach (var b in tray._Boxs) if (!b._IsFlyOver) return false;
+        return true;
+    }
+
+    /// <summary>A tap on a HUD button: pressed in one frame, released in the next.</summary>
+    private sealed class ToolPress
+    {
+        private float _x, _y;
+        private int _phase;
+
+        public bool Busy => _phase > 0;
+        /// <summary>Started and not yet pressed.</summary>
+        public bool Starting => _phase == 1;
+
+        public void Start(Button button)
+        {
+            (_x, _y) = button.LocalToGlobal(button.Width / 2, button.Height / 2);
+            _phase = 1;
+        }
+
+        /// <summary>Sends this frame's touch; true when it was the release (the click lands in this frame).</summary>
+        public bool Step()
+        {
+            if (_phase == 1)
+            {
+                Input.PushTouch(TouchPhase.Began, _x, _y);
+                _phase = 2;
+                return false;
+            }
+            Input.PushTouch(TouchPhase.Ended, _x, _y);
+            _phase = 0;
+            return true;
+        }
     }
 }
