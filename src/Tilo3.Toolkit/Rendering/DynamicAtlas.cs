@@ -30,7 +30,10 @@ internal static class DynamicAtlas
     internal sealed class Shelf
     {
         public int Y, Height, X, Live;
-        public readonly List<(int X, int Width)> Free = new();
+        // The column it lies in (X runs from Left to Right).
+        public int Left, Right = PageSize;
+        // Room made with the shelf: giving a slot back (a window closing in play) allocates nothing.
+        public readonly List<(int X, int Width)> Free = new(8);
         // A hosted package page at the bottom of the shared page, outside the shelves.
         public bool Block;
     }
@@ -42,7 +45,11 @@ internal static class DynamicAtlas
         // Rows shelves may use from the top: a hosted package page lies below.
         public int Limit = PageSize;
         public readonly List<Shelf> Shelves = new();
-        public int NextY, Live;
+        // The first free row of each column of PageSize: a wide page's shelves are no wider than a small page's,
+        // so a tall shelf holding two pictures wastes no more than it would there.
+        public int[] Next = new int[1];
+        public int Live;
+        public int NextY => Next.Max();
         public bool HasBlock;
     }
 
@@ -69,15 +76,25 @@ internal static class DynamicAtlas
     public static (UITexture Texture, float X, float Y)? White =>
         _white is { } w && _shared is { } s ? (s.Texture, w.Source.X, w.Source.Y) : null;
 
+    // Wider pictures (a banner, a bar across the window) fit the shared page's long shelves, not the small pages.
+    private const int WideMax = PageSize - 2 * Pad, WideTall = 256;
+
+    private static bool Wide(int width, int height) => width > MaxItem || height > MaxItem;
+
+    /// <summary>Whether a picture of this size can have a slot (else it needs a texture of its own).</summary>
+    public static bool Takes(int width, int height) =>
+        width > 0 && height > 0 && (!Wide(width, height) || (_shared is not null && width <= WideMax && height <= WideTall));
+
     /// <summary>Copies the picture into a free slot; null when it does not fit (too big, or every page full).</summary>
     public static AtlasSlot? Add(int width, int height, byte[] pixels)
     {
-        if (width <= 0 || height <= 0 || width > MaxItem || height > MaxItem) return null;
+        if (!Takes(width, height)) return null;
         int w = width + 2 * Pad, h = height + 2 * Pad;
         int shelfH = (h + 7) & ~7;
+        bool wide = Wide(width, height);
         foreach (var page in Pages)
-            if (TryPlace(page, w, shelfH, out var slot)) return Fill(slot, width, height, pixels);
-        if (Pages.Count >= MaxPages) return null;
+            if ((!wide || page == _shared) && TryPlace(page, w, shelfH, out var slot)) return Fill(slot, width, height, pixels);
+        if (wide || Pages.Count >= MaxPages) return null;
         var fresh = new Page { Texture = new UITexture(PageSize, PageSize) { Name = $"dynamic#{Pages.Count}" } };
         Pages.Add(fresh);
         return TryPlace(fresh, w, shelfH, out var s) ? Fill(s, width, height, pixels) : null;
@@ -98,7 +115,7 @@ internal static class DynamicAtlas
 
     private static Page MakeShared(int width, int height)
     {
-        var page = new Page { Width = width, Height = height, Limit = height, Texture = new UITexture(width, height) { Name = "shared" } };
+        var page = new Page { Width = width, Height = height, Limit = height, Next = new int[Math.Max(1, width / PageSize)], Texture = new UITexture(width, height) { Name = "shared" } };
         Pages.Insert(0, page);
         _shared = page;
         var white = new byte[4 * 4 * 4];
@@ -129,7 +146,7 @@ internal static class DynamicAtlas
             page = MakeShared(pageW, pageH);
         }
         if (page.HasBlock || width > page.Width || page.NextY > page.Height - rows) return null;
-        var shelf = new Shelf { Y = page.Height - rows, Height = rows, Block = true };
+        var shelf = new Shelf { Y = page.Height - rows, Height = rows, Block = true, Right = page.Width };
         page.Limit = shelf.Y;
         page.HasBlock = true;
         return FillBlock(Take(page, shelf, 0, width), width, height, pixels);
@@ -165,32 +182,36 @@ internal static class DynamicAtlas
                 slot = Take(page, shelf, fx, w);
                 return true;
             }
-            if (shelf.X + w <= page.Width)
+            if (shelf.X + w <= shelf.Right)
             {
                 slot = Take(page, shelf, shelf.X, w);
                 shelf.X += w;
                 return true;
             }
         }
-        if (page.NextY + shelfH <= page.Height)
+        int column = -1;
+        for (int c = 0; c < page.Next.Length; c++)
+            if (page.Next[c] + shelfH <= page.Limit && (column < 0 || page.Next[c] < page.Next[column])) column = c;
+        int left = column * PageSize, right = Math.Min(page.Width, left + PageSize);
+        if (column >= 0 && w <= right - left)
         {
-            var shelf = new Shelf { Y = page.NextY, Height = shelfH };
-            page.NextY += shelfH;
+            var shelf = new Shelf { Y = page.Next[column], Height = shelfH, Left = left, Right = right };
+            page.Next[column] += shelfH;
             page.Shelves.Add(shelf);
-            slot = Take(page, shelf, 0, w);
-            shelf.X = w;
+            slot = Take(page, shelf, left, w);
+            shelf.X = left + w;
             return true;
         }
         // An empty shelf taller than needed is cut to this height; the rest stays an empty shelf below it.
         for (int i = 0; i < page.Shelves.Count; i++)
         {
             var shelf = page.Shelves[i];
-            if (shelf.Live > 0 || shelf.Height < shelfH) continue;
+            if (shelf.Live > 0 || shelf.Height < shelfH || w > shelf.Right - shelf.Left) continue;
             if (shelf.Height - shelfH >= 8)
-                page.Shelves.Add(new Shelf { Y = shelf.Y + shelfH, Height = shelf.Height - shelfH });
+                page.Shelves.Add(new Shelf { Y = shelf.Y + shelfH, Height = shelf.Height - shelfH, Left = shelf.Left, Right = shelf.Right });
             shelf.Height = shelfH;
-            slot = Take(page, shelf, 0, w);
-            shelf.X = w;
+            slot = Take(page, shelf, shelf.Left, w);
+            shelf.X = shelf.Left + w;
             return true;
         }
         slot = null!;
@@ -206,8 +227,9 @@ internal static class DynamicAtlas
             for (int i = 0; i < page.Shelves.Count; i++)
             {
                 var shelf = page.Shelves[i];
-                if (shelf.Live > 0 || shelf.Y + shelf.Height != page.NextY) continue;
-                page.NextY = shelf.Y;
+                int column = shelf.Left / PageSize;
+                if (shelf.Live > 0 || shelf.Block || column >= page.Next.Length || shelf.Y + shelf.Height != page.Next[column]) continue;
+                page.Next[column] = shelf.Y;
                 page.Shelves.RemoveAt(i);
                 again = true;
                 break;
@@ -267,7 +289,7 @@ internal static class DynamicAtlas
         {
             shelf.Live = 0;
             shelf.Free.Clear();
-            shelf.X = 0;
+            shelf.X = shelf.Left;
         }
         else shelf.Free.Add((slot.X, slot.Width));
         for (int i = 0; i < Pages.Count; i++)

@@ -107,6 +107,13 @@ public class DynamicAtlasTests
         var text = new RasterPicture(60, 30, Solid(60, 30, 90), "text");
         Assert.Same(shared, text.Texture);
         Assert.True(text.Source.Bottom <= block.Y);
+        // Shelves fill the rows above the package page and no further; the rest goes to a page of its own.
+        var fill = new List<RasterPicture>();
+        while (fill.Count < 200 && (fill.Count == 0 || fill[^1].Texture == shared)) fill.Add(new RasterPicture(400, 120, Solid(400, 120, 3), "fill"));
+        Assert.NotSame(shared, fill[^1].Texture);
+        Assert.All(fill.Where(p => p.Texture == shared), p => Assert.True(p.Source.Bottom <= block.Y));
+        foreach (var p in fill) p.Dispose();
+        Assert.True(fill[^1].Texture.IsDisposed);
 
         // A solid quad samples the white spot there; other parts of the white texture stay as they are.
         var list = new RenderList();
