@@ -9,7 +9,8 @@ namespace Tilo3.Bench.Text;
 /// A counter label whose text changes at every call, then the frame's quads built: drawn as one picture per
 /// text, or glyph by glyph from cached glyph pictures. "countdown" steps through 6000 "mm:ss" texts, more than
 /// the picture cache keeps, so every whole-text change rasterises; "counter" steps through 100 numbers, all
-/// cached as pictures after the first round.
+/// cached as pictures after the first round. Alpha 0.5: the label fading (glyphs drawn from their composite
+/// pieces, cut where neighbours overlap).
 /// </summary>
 [MemoryDiagnoser]
 public class ChangingLabelBench
@@ -26,6 +27,9 @@ public class ChangingLabelBench
 
     [Params("countdown", "counter")]
     public string Texts { get; set; } = "";
+
+    [Params(1f, 0.5f)]
+    public float Alpha { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -46,6 +50,7 @@ public class ChangingLabelBench
                 OutlineColor = 0xB9501FFF, OutlineWidth = 3, ShadowColor = 0x00000055, ShadowOffsetY = 2,
             },
             Glyphs = Glyphs,
+            Alpha = Alpha,
         };
         _label.SetSize(160, 68);
         _stage.Root.AddChild(_label);

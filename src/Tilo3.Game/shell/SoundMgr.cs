@@ -26,6 +26,7 @@ public sealed class SoundMgr : MessagerBase, IMgr
 
     // Clips are looked up once: the table walk and the file probe must not run at every tap.
     private readonly Dictionary<string, AudioClip?> _clips = new();
+    private bool _tableRead;
     private readonly Action<string> _transitionSound;
 
     public SoundMgr()
@@ -141,7 +142,18 @@ public sealed class SoundMgr : MessagerBase, IMgr
         }
         if (_clips.TryGetValue(m._Value, out var clip)) return clip;
         // Before the table has loaded nothing is remembered, so the clip is found later.
-        if (SoundManager.instance.GetDatas() is null) return null;
+        if (SoundManager.instance.GetDatas() is not { } rows) return null;
+        if (!_tableRead)
+        {
+            // Every clip of the table at the first sound: a sound first heard mid-level (the first undo) then
+            // finds its clip ready instead of probing the files while the player plays.
+            _tableRead = true;
+            // The first row of a name is its clip, as a lookup by name finds it; a row without its file is left to
+            // that lookup, which reports it when the sound is first asked for.
+            foreach (var row in rows)
+                if (!_clips.ContainsKey(row.Name) && AudioClip.Load(row.URL) is { } found) _clips[row.Name] = found;
+            if (_clips.TryGetValue(m._Value, out clip)) return clip;
+        }
         clip = SoundManager.instance.GetSingleData(m._Value);
         if (clip is null) GameLog.Warning($"sound \"{m._Value}\" is not in the sound table");
         _clips[m._Value] = clip;

@@ -3,7 +3,8 @@ namespace Tilo3.Toolkit;
 /// <summary>The quads of one frame, in drawing order. The buffer grows once and is reused.</summary>
 public sealed class RenderList
 {
-    private RenderQuad[] _quads = new RenderQuad[256];
+    // A 300-tile level's frame holds about a thousand quads, more while pops fade: room made once, not mid-play.
+    private RenderQuad[] _quads = new RenderQuad[2048];
     public int Count { get; private set; }
 
     public ref RenderQuad this[int index] => ref _quads[index];

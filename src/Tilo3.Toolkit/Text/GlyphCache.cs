@@ -14,8 +14,10 @@ internal sealed class GlyphCache : IDisposable
     private const float Spill = 2; // antialiasing spills a little past the outline bounds
 
     private readonly Dictionary<GlyphKey, GlyphSprite> sprites = [];
+    private readonly Dictionary<FadedGlyphKey, FadedGlyph> faded = [];
 
-    public int Count => sprites.Count;
+    /// <summary>Pictures held: one per glyph drawn opaque, three per glyph drawn fading.</summary>
+    public int Count => sprites.Count + faded.Count * 3;
     /// <summary>Changes whenever pictures are dropped: glyph quads laid out under another generation are stale.</summary>
     public int Generation { get; private set; }
     public long Rasterised { get; private set; }
@@ -31,11 +33,31 @@ internal sealed class GlyphCache : IDisposable
             if (sprite.Picture is not { Texture.IsDisposed: true }) return true;
             Clear();
         }
-        if (sprites.Count >= MaxSprites) Clear();
+        if (Count >= MaxSprites) Clear();
         sprite = Raster(key);
         sprites.Add(key, sprite);
         Rasterised++;
         return true;
+    }
+
+    public bool Contains(in FadedGlyphKey key) => faded.ContainsKey(key);
+
+    /// <summary>The shadow, outline and fill parts of a glyph drawn fading, made now if new.</summary>
+    public FadedGlyph GetFaded(in FadedGlyphKey key)
+    {
+        if (faded.TryGetValue(key, out var glyph))
+        {
+            var parts = glyph.Parts;
+            // The atlas pages were dropped under us (a reset): every picture is gone.
+            if (parts[0].Picture is not { Texture.IsDisposed: true } && parts[1].Picture is not { Texture.IsDisposed: true }
+                && parts[2].Picture is not { Texture.IsDisposed: true }) return glyph;
+            Clear();
+        }
+        if (Count + 3 > MaxSprites) Clear();
+        glyph = FadedGlyphRaster.Raster(key);
+        faded.Add(key, glyph);
+        Rasterised++;
+        return glyph;
     }
 
     private static GlyphSprite Raster(in GlyphKey key)
@@ -90,6 +112,9 @@ internal sealed class GlyphCache : IDisposable
     {
         foreach (var s in sprites.Values) s.Picture?.Dispose();
         sprites.Clear();
+        foreach (var glyph in faded.Values)
+            foreach (var p in glyph.Parts) p.Picture?.Dispose();
+        faded.Clear();
         Generation++;
     }
 

@@ -123,21 +123,23 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
     /// <summary>
     /// Lays a text out as glyph pictures in <paramref name="quads"/> (grown when too small), placed as
     /// <see cref="Render"/> would place them; false when the text must be drawn whole (a character outside the
-    /// table, markup, a ligature, wrapping, shrinking).
+    /// table, markup, a ligature, wrapping, shrinking). <paramref name="faded"/>: also the pieces to draw while it fades
+    /// (<paramref name="pieceCount"/> -1 when the opaque quads fade as they are: a text of one layer).
     /// </summary>
     internal bool TryLayoutGlyphs(string text, TextStyle style, float boxWidth, float boxHeight, float scale,
-        ref GlyphQuad[] quads, out int count)
+        ref GlyphQuad[] quads, out int count, bool faded, ref GlyphPiece[] pieces, out int pieceCount)
     {
         count = 0;
+        pieceCount = -1;
         if (!(scale > 0) || float.IsInfinity(scale)) return false;
         if (float.IsNaN(ascent)) (ascent, descent) = shaper.LineMetrics();
         int generation = glyphs.Generation;
         bool placed = GlyphLayouter.TryLayout(GlyphsFor(style.Bold), glyphs, ascent, descent, text ?? "", style, boxWidth, boxHeight,
-            scale, ref quads, out count);
+            scale, ref quads, out count, faded, ref pieces, out pieceCount);
         // The pictures were all dropped halfway (the cache was full): the quads placed before that are stale.
         if (glyphs.Generation != generation)
             placed = GlyphLayouter.TryLayout(GlyphsFor(style.Bold), glyphs, ascent, descent, text ?? "", style, boxWidth, boxHeight,
-                scale, ref quads, out count);
+                scale, ref quads, out count, faded, ref pieces, out pieceCount);
         return placed;
     }
 

@@ -22,6 +22,9 @@ public class Label : Widget
     private int _glyphCount = -1; // -1: the text is drawn whole
     private SkiaTextEngine? _glyphEngine; // whose glyph pictures the quads are, and of which generation
     private int _glyphGeneration;
+    private bool _glyphFaded; // laid out for fading too
+    private GlyphPiece[] _pieces = [];
+    private int _pieceCount = -1; // -1: the quads fade as they are (a text of one layer)
 
     public override string? Text
     {
@@ -75,6 +78,7 @@ public class Label : Widget
             _dirty = true;
             // Made with the label (at a window's start), not at its first number mid-play.
             if (value && _quads.Length == 0) _quads = new GlyphQuad[GlyphLayouter.MinQuads];
+            if (value && _pieces.Length == 0) _pieces = new GlyphPiece[GlyphLayouter.MinPieces];
         }
     }
 
@@ -115,7 +119,11 @@ public class Label : Widget
         var shown = ShownText;
         if (shown.Length == 0 || TextEngines.Current is not { } engine) return;
         float scale = context.Scale * RasterScale.Of(world);
-        if (_glyphCount >= 0 && (!ReferenceEquals(engine, _glyphEngine) || _glyphEngine.GlyphGeneration != _glyphGeneration))
+        // Fading (a pop fading out, a window closing), layers drawn one by one would let the outline show through the
+        // fill: drawn from each glyph's composite parts instead, laid out at the first faded frame.
+        bool fading = alpha < 1;
+        if (_glyphCount >= 0 && (!ReferenceEquals(engine, _glyphEngine) || _glyphEngine.GlyphGeneration != _glyphGeneration
+                                 || (fading && !_glyphFaded)))
             _dirty = true;
         if (_dirty || scale != _renderedScale || Width != _renderedW || Height != _renderedH)
         {
@@ -127,9 +135,11 @@ public class Label : Widget
             try
             {
                 if (_glyphs && engine is SkiaTextEngine glyphEngine
-                            && glyphEngine.TryLayoutGlyphs(shown, ShownStyle, Width, Height, scale, ref _quads, out int count))
+                            && glyphEngine.TryLayoutGlyphs(shown, ShownStyle, Width, Height, scale, ref _quads, out int count,
+                                fading, ref _pieces, out _pieceCount))
                 {
                     _glyphCount = count;
+                    _glyphFaded = fading;
                     _glyphEngine = glyphEngine;
                     _glyphGeneration = glyphEngine.GlyphGeneration;
                 }
@@ -172,6 +182,21 @@ public class Label : Widget
     {
         var style = ShownStyle;
         var effect = gray ? QuadEffect.Gray : QuadEffect.None;
+        if (alpha < 1 && _pieceCount >= 0)
+        {
+            // Each glyph's composite in its own colours: the tint only fades it.
+            uint faded = Colors.WithAlpha(Colors.White, alpha);
+            for (int i = 0; i < _pieceCount; i++)
+            {
+                ref readonly var p = ref _pieces[i];
+                var piece = p.Sprite.Picture!;
+                if (piece.Texture.IsDisposed) { _dirty = true; return; }
+                var source = piece.Source;
+                context.List.Add(piece.Texture, new RectF(source.X + p.Left, source.Y + p.Top, p.Width, p.Height),
+                    new RectF(p.X / scale, p.Y / scale, p.Width / scale, p.Height / scale), world, faded, clip, BlendMode.Alpha, effect);
+            }
+            return;
+        }
         for (int i = 0; i < _glyphCount; i++)
         {
             ref readonly var q = ref _quads[i];

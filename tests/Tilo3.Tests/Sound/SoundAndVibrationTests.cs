@@ -2,6 +2,7 @@ using Tilo3.Engine;
 using Tilo3.Game.Boot;
 using Tilo3.Game.Framework;
 using Tilo3.Game.Shell;
+using Tilo3.Game.TileGame;
 using Tilo3.Tests.Progress;
 using Tilo3.Toolkit;
 
@@ -48,6 +49,28 @@ public class SoundAndVibrationTests
         Assert.Equal(0, Msg.Send(MsgID.GetBgSoundStatus)!._I);
         Assert.Equal(0, Msg.Send(MsgID.VibratorStatus)!._I);
         Assert.Equal([("Sound/beijing", 0f, true)], again.Host.Audio.Played);
+    }
+
+    [Fact]
+    public void ASoundFirstHeardMidLevelFindsItsClipReadyAndAllocatesNothing()
+    {
+        // The music at the start read the table and a tap was heard; a tool's sound, heard for the first time later
+        // (the first undo mid-level), looks up nothing.
+        using var game = new ProgressGame();
+        game.Host.Audio.Played.EnsureCapacity(16);
+        Msg.PlaySound(Tilo3Panel.PickSound);
+        game.Host.Step();
+        string[] names = [Tilo3Other.BackSound, Tilo3Other.TipSound, Tilo3Other.SwitchSound, Tilo3Other.AddSound];
+        var bytes = new long[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Msg.PlaySound(names[i]);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            game.Host.Step();
+        }
+        Assert.All(bytes, b => Assert.Equal(0, b));
+        Assert.Equal(names.Length + 2, game.Host.Audio.Played.Count);
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public class GlyphLabelTests(ITestOutputHelper output)
         { "Level AVATAR Wave", 420, 60, 1f },
     };
 
+    /// <summary>Drawn opaque and fading: a faded text must look like its whole picture faded, not its layers one by one.</summary>
+    private static readonly float[] Fades = [1f, 0.5f, 0.25f];
+
     [Theory]
     [MemberData(nameof(Looks))]
     public void AGlyphLabelLooksLikeItsWholeTextPicture(string text, float w, float h, float scale)
@@ -43,8 +46,9 @@ public class GlyphLabelTests(ITestOutputHelper output)
                 Counter with { OutlineWidth = 3, ShadowColor = 0, Align = TextAlign.Right, VAlign = TextVAlign.Bottom, FontSize = 40 },
             };
             foreach (var style in styles)
+            foreach (float alpha in Fades)
             {
-                var label = new Label { Style = style, Text = text };
+                var label = new Label { Style = style, Text = text, Alpha = alpha };
                 label.SetSize(w, h);
                 label.SetPosition(16, 16);
                 f.Stage.Root.AddChild(label);
@@ -53,6 +57,7 @@ public class GlyphLabelTests(ITestOutputHelper output)
                 var list = f.Stage.BuildRenderList();
                 Assert.True(list.Count > 1, "the glyph label is drawn as one picture");
                 var glyphs = Compose(list, scale, w + 32, h + 32);
+                int quads = list.Count, pages = list.Quads.ToArray().Select(q => q.Texture).Distinct().Count();
                 label.Dispose();
 
                 int worst = 0, inked = 0;
@@ -61,11 +66,13 @@ public class GlyphLabelTests(ITestOutputHelper output)
                     worst = Math.Max(worst, Math.Abs(whole[i] - glyphs[i]));
                     if (whole[i] != 128) inked++;
                 }
-                output.WriteLine($"style {Array.IndexOf(styles, style)} \"{text}\" at {scale}: worst {worst} levels over {inked} inked channels");
+                output.WriteLine($"style {Array.IndexOf(styles, style)} \"{text}\" at {scale}, alpha {alpha}: worst {worst} levels over {inked} inked channels, {quads} quads on {pages} pages");
                 Assert.True(inked > 100, "nothing drawn");
-                // Only the rounding of blending layer by layer instead of in one picture; a glyph a quarter pixel aside or
-                // with other edge coverage is off by 30 levels and more.
-                Assert.True(worst <= 6, $"a pixel differs by {worst} levels");
+                // Opaque, only the rounding of blending layer by layer instead of in one picture; a glyph a quarter pixel
+                // aside or with other edge coverage is off by 30 levels and more. Fading, also where neighbours' outlines
+                // overlap and no cut between them is clean (9-13 levels at half alpha); an outline showing through the
+                // faded fill was off by 30-36.
+                Assert.True(worst <= (alpha < 1 ? 14 : 6), $"a pixel differs by {worst} levels at alpha {alpha}");
             }
         }
         finally { TextEngines.Current = previous; }
@@ -88,12 +95,15 @@ public class GlyphLabelTests(ITestOutputHelper output)
             f.Stage.Root.AddChild(sized);
             void Run()
             {
-                foreach (var t in texts)
+                for (int i = 0; i < texts.Length; i++)
                 {
-                    counter.Text = t;
-                    sized.Text = t;
+                    counter.Text = texts[i];
+                    sized.Text = texts[i];
+                    // A counter fading out (a pop, a closing window) draws from its glyphs' composite pieces.
+                    counter.Alpha = i % 3 == 0 ? 0.5f : 1f;
                     f.Stage.BuildRenderList();
                 }
+                counter.Alpha = 1;
             }
             Run();
             int made = engine.CachedGlyphs;
