@@ -106,8 +106,8 @@ public sealed class Shape : Widget
     // The part of each end that holds the corners and the outline; the middle is all alike.
     private float SliceCap => MathF.Ceiling(MathF.Min(_kind == ShapeKind.RoundRect ? _radius : 0, Height / 2)) + MathF.Ceiling(_outlineWidth) + 1;
 
-    // Larger than a run-time page takes, the picture would be a texture of its own of megabytes (a window's
-    // panel, a full-screen background). Its middle columns are all alike, so the picture is made without
+    // Larger than the run-time pages take, the picture would be a texture of its own of megabytes (a
+    // window's panel, a full-screen background). Its middle columns are all alike, so the picture is made without
     // them, a whole number of texels narrower, and drawn as three quads that put every texel where the whole
     // picture's one quad put it: the same pixels on screen (a soft shadow may differ by a level or two, as
     // Skia blurs a narrower shape a little differently).
@@ -116,7 +116,8 @@ public sealed class Shape : Widget
         _wideTexels = 0;
         if (_kind == ShapeKind.Circle || Shine is not null) return key;
         int texels = Math.Clamp((int)MathF.Ceiling((Width + 2 * _pad) * scale), 1, 4096);
-        if (texels <= DynamicAtlas.MaxItem && (Height + 2 * _pad) * scale <= DynamicAtlas.MaxItem) return key;
+        int rows = Math.Clamp((int)MathF.Ceiling((Height + 2 * _pad) * scale), 1, 4096);
+        if (DynamicAtlas.Takes(texels, rows)) return key;
         // Each end holds the corners, the outline and as far in as the shadow's blur reaches (three sigmas),
         // so neither end nor the middle sees the other end's edge.
         float blur = (_shadow & 0xFF) == 0 ? 0 : 3 * _shadowBlur;
