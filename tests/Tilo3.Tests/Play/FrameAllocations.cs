@@ -121,6 +121,7 @@ internal sealed class FrameAllocations(int capacity)
             if ((_events[i] & FrameEvent.Undo) != 0) sb.Append(" [undo]");
             if ((_events[i] & FrameEvent.Hint) != 0) sb.Append(" [hint]");
             if ((_events[i] & FrameEvent.Shuffle) != 0) sb.Append(" [shuffle]");
+            if ((_events[i] & FrameEvent.Pause) != 0) sb.Append(" [pause or continue pressed]");
             if (!Counted(i)) sb.Append(" [a window opened: not counted]");
             sb.Append($": {Bytes(i)} B (update {_update[i]}, render list {_list[i]})\n");
         }
