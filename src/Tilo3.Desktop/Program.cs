@@ -17,6 +17,11 @@ public static class Program
             return Installer.Install(Installer.DataHome(), Assets.Root, Installer.Launcher(AppContext.BaseDirectory), Console.Out);
         if (options.Extra.ContainsKey("--uninstall")) return Installer.Uninstall(Installer.DataHome(), Assets.Root, Console.Out);
         if (options.Extra.ContainsKey("--bare-launch")) return BareLaunch.Run(options);
+        if (options.Extra.ContainsKey("--bare-memory"))
+        {
+            using var bareLog = MemoryLog.Start(options);
+            return BareMemory.Run(options);
+        }
 
         var folders = XdgFolders.For(options.DataDir);
         var dataDir = folders.Data;
@@ -40,6 +45,7 @@ public static class Program
         if (!opened) return 1;
         reads.InstallFonts();
         using var signals = QuitSignals.Register();
+        using var memoryLog = MemoryLog.Start(options);
         try
         {
             if (options.Extra.ContainsKey("--bench"))

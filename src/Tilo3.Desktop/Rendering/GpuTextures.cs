@@ -58,9 +58,13 @@ internal sealed unsafe class GpuTextures : IDisposable
         {
             var p = patches[i];
             int clear = p.ClearWidth * p.ClearHeight * 4;
-            if (_part.Length < clear) _part = new byte[Math.Max(clear, _part.Length * 2)];
-            Array.Clear(_part, 0, clear);
-            fixed (byte* z = _part) Rlgl.UpdateTexture(tex.Id, p.ClearX, p.ClearY, p.ClearWidth, p.ClearHeight, PixelFormat.UncompressedR8G8B8A8, z);
+            // A package page hosted in a shared page has nothing to clear.
+            if (clear > 0)
+            {
+                if (_part.Length < clear) _part = new byte[Math.Max(clear, _part.Length * 2)];
+                Array.Clear(_part, 0, clear);
+                fixed (byte* z = _part) Rlgl.UpdateTexture(tex.Id, p.ClearX, p.ClearY, p.ClearWidth, p.ClearHeight, PixelFormat.UncompressedR8G8B8A8, z);
+            }
             if (p.Width > 0 && p.Height > 0 && p.Pixels.Length >= p.Width * p.Height * 4)
                 fixed (byte* px = p.Pixels) Rlgl.UpdateTexture(tex.Id, p.X, p.Y, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, px);
         }

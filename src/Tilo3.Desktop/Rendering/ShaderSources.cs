@@ -19,6 +19,30 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>How far a grey quad's texture coordinates are moved (u) for <see cref="PlainOrGray"/> to know it.</summary>
+    public const float GrayU = 4f;
+
+    /// <summary>
+    /// Plain and grey in one shader, so that disabled buttons join the runs around them: a quad whose u lies
+    /// past <see cref="GrayU"/> is drawn grey (as <see cref="Gray"/>), any other plainly (as raylib's own).
+    /// </summary>
+    public const string PlainOrGray = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            bool gray = fragTexCoord.x >= 2.0;
+            vec2 uv = gray ? fragTexCoord - vec2(4.0, 0.0) : fragTexCoord;
+            vec4 c = texture(texture0, uv) * colDiffuse * fragColor;
+            float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = gray ? vec4(vec3(g * 0.85), c.a) : c;
+        }
+        """;
+
     /// <summary>
     /// The moving shine ("Ombrelo/ButtonFlash"): a soft band at _Angle sweeps across the picture in
     /// _LoopTime seconds, then rests _Interval seconds. uvRect maps atlas coordinates to the picture.

@@ -14,7 +14,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
     private readonly Stage _stage;
     private readonly IDesktopRenderer? _background;
     private readonly GpuTextures _textures = new();
-    private Shader _gray, _shine;
+    private Shader _gray, _shine, _plainOrGray;
     private bool _shadersLoaded;
     private int _locFlash, _locMain, _locAngle, _locWidth, _locLoop, _locInterval, _locTime, _locUv;
 
@@ -111,12 +111,12 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
     /// no run drawn after it overlaps the quad (so it can be drawn earlier without changing a pixel); -1 for a
     /// new run.
     /// </summary>
-    private int FindRun(int runs, Texture2D tex, in RenderQuad q, bool wantClip, RectF c, RectF bounds)
+    private int FindRun(int runs, Texture2D tex, in RenderQuad q, QuadEffect effect, bool wantClip, RectF c, RectF bounds)
     {
         for (int r = runs - 1; r >= 0 && r >= runs - LookBack; r--)
         {
             ref var run = ref _runs[r];
-            if (run.Texture.Id == tex.Id && run.Blend == q.Blend && run.Effect == q.Effect && run.Clipping == wantClip
+            if (run.Texture.Id == tex.Id && run.Blend == q.Blend && run.Effect == effect && run.Clipping == wantClip
                 && (!wantClip || run.Clip == c) && (q.Effect != QuadEffect.Shine || ReferenceEquals(q.Shine, run.Shine)))
                 return r;
             if (Overlap(run.Bounds, bounds)) return -1;
@@ -152,6 +152,8 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         var frame = new RectF(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
         _quads.Clear();
         int runs = 0;
+        // Grey quads are told apart by their texture coordinates, and join the plain runs.
+        bool grayByUv = _plainOrGray.Id != 0;
         double pixels = 0;
         for (int i = 0; i < list.Count; i++)
         {
@@ -165,19 +167,26 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
             x0 = ox + x0 * s; y0 = oy + y0 * s; x1 = ox + x1 * s; y1 = oy + y1 * s;
             x2 = ox + x2 * s; y2 = oy + y2 * s; x3 = ox + x3 * s; y3 = oy + y3 * s;
             float u0 = q.Source.X * iw, v0 = q.Source.Y * ih, u1 = q.Source.Right * iw, v1 = q.Source.Bottom * ih;
+            var effect = q.Effect;
+            if (effect == QuadEffect.Gray && grayByUv)
+            {
+                effect = QuadEffect.None;
+                u0 += ShaderSources.GrayU;
+                u1 += ShaderSources.GrayU;
+            }
             var screenClip = new RectF(ox + c.X * s, oy + c.Y * s, c.Width * s, c.Height * s);
             var bounds = new RectF(MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3)), MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3)), 0, 0);
             bounds = new RectF(bounds.X, bounds.Y, MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3)) - bounds.X, MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3)) - bounds.Y)
                 .Intersect(screenClip);
 
-            int run = FindRun(runs, tex, q, wantClip, c, bounds);
+            int run = FindRun(runs, tex, q, effect, wantClip, c, bounds);
             if (run < 0)
             {
                 if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
                 run = runs++;
                 _runs[run] = new Run
                 {
-                    Texture = tex, Blend = q.Blend, Effect = q.Effect, Shine = q.Shine,
+                    Texture = tex, Blend = q.Blend, Effect = effect, Shine = q.Shine,
                     EffectSource = q.EffectSource, Clipping = wantClip, Clip = c, Bounds = bounds,
                 };
             }
@@ -211,7 +220,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
             if (r.Clipping) Scissor(r.Clip, s, ox, oy);
             else if (clipping) Rlgl.DisableScissorTest();
             clipping = r.Clipping;
-            var shader = ShaderFor(r.Effect, r.Shine, r.EffectSource, r.Texture);
+            var shader = r.Effect == QuadEffect.None && grayByUv ? _plainOrGraySlots : ShaderFor(r.Effect, r.Shine, r.EffectSource, r.Texture);
             _quads.Draw(r.First, r.Count, shader.Id, shader.Mvp, shader.Color, shader.Sampler, r.Texture.Id);
         }
         if (clipping) Rlgl.DisableScissorTest();
@@ -224,7 +233,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
 
     private readonly record struct ShaderSlots(uint Id, int Mvp, int Color, int Sampler);
 
-    private ShaderSlots _plainSlots, _graySlots, _shineSlots;
+    private ShaderSlots _plainSlots, _graySlots, _shineSlots, _plainOrGraySlots;
 
     private ShaderSlots ShaderFor(QuadEffect e, ShineEffect? shine, RectF source, Texture2D tex)
     {
@@ -359,6 +368,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         _shadersLoaded = true;
         _gray = Raylib.LoadShaderFromMemory(null, ShaderSources.Gray);
         _shine = Raylib.LoadShaderFromMemory(null, ShaderSources.Shine);
+        _plainOrGray = Raylib.LoadShaderFromMemory(null, ShaderSources.PlainOrGray);
         if (_shine.Id == 0 || _gray.Id == 0) GameLog.Warning("quad shaders did not compile; grey and shine draw plain");
         _locFlash = Raylib.GetShaderLocation(_shine, "_FlashColor");
         _locMain = Raylib.GetShaderLocation(_shine, "_MainColor");
@@ -373,6 +383,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
             _plainSlots = SlotsOf(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
             _graySlots = _gray.Id != 0 ? SlotsOf(_gray.Id, _gray.Locs) : _plainSlots;
             _shineSlots = _shine.Id != 0 ? SlotsOf(_shine.Id, _shine.Locs) : _plainSlots;
+            _plainOrGraySlots = _plainOrGray.Id != 0 ? SlotsOf(_plainOrGray.Id, _plainOrGray.Locs) : _plainSlots;
         }
     }
 
@@ -384,6 +395,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
         {
             Raylib.UnloadShader(_gray);
             Raylib.UnloadShader(_shine);
+            Raylib.UnloadShader(_plainOrGray);
         }
     }
 }

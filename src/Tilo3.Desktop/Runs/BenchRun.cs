@@ -69,6 +69,9 @@ public static class BenchRun
         LaunchOptions.Apply(options, host);
         var renderer = (StageRenderer)host.Renderer;
         var box = host.Box;
+        // Draws of the last frames drawn; the measured ones are the last of them.
+        var draws = new int[Frames];
+        int drawn = 0;
         void Frame()
         {
             // The game asks for 60 frames a second; the bench wants the cost of a frame.
@@ -79,6 +82,7 @@ public static class BenchRun
             renderer.Draw(box);
             SubmitClock.Stop();
             Raylib.EndDrawing();
+            draws[drawn++ % Frames] = renderer.LastDrawCalls;
         }
         // The splash, the hand-over and the level's deal come first; the measured frames are play.
         for (int i = 0; i < 3000 && !InPlay(); i++) Frame();
@@ -97,6 +101,8 @@ public static class BenchRun
 
         Console.WriteLine($"bench: level {options.Extra[LaunchOptions.Level]}, {tilesAtStart} tiles at the start of the measurement, {tilesLeft} left; {Frames} frames each, in {Blocks} interleaved blocks, at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         Console.WriteLine($"game  : p50 {P(m.Game, 50):F3} ms  p95 {P(m.Game, 95):F3} ms  p99 {P(m.Game, 99):F3} ms  alloc {m.GameBytes:F0} B/frame in {m.AllocatingFrames} of {Frames} frames  quads {quads} (sent as {renderer.LastSent})  draw calls {renderer.LastDrawCalls}  pixels {pixelsAtStart / window:F2} windows at the start, {renderer.LastPixels / window:F2} at the end");
+        Array.Sort(draws);
+        Console.WriteLine($"draws : p50 {draws[Frames / 2]}  p95 {draws[Frames * 95 / 100]}  max {draws[^1]}  min {draws[0]}  (GL draws a frame over the measured frames)");
         Console.WriteLine($"update: p50 {P(m.Updates, 50):F3} ms  p95 {P(m.Updates, 95):F3} ms  p99 {P(m.Updates, 99):F3} ms  (game and toolkit, without drawing)");
         Console.WriteLine($"submit: p50 {P(m.Submits, 50):F3} ms  p95 {P(m.Submits, 95):F3} ms  p99 {P(m.Submits, 99):F3} ms  (update, render list and sending the draws, before EndDrawing)");
         Report(m, $"{sprites.Length} sprites at the game's sizes, {bare.Pixels / window:F2} windows", $"{sprites.Length} sprites of 48 design px, {small.Pixels / window:F2} windows");

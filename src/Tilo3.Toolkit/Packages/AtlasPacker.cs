@@ -30,7 +30,7 @@ public static class AtlasPacker
             int h = Math.Min(MaxSize, (y + shelf + Pad + 3) & ~3);
             var px = new byte[pageWidth * h * 4];
             foreach (var (img, ix, iy) in placed) Blit(px, pageWidth, h, img, ix, iy);
-            var tex = new UITexture(pageWidth, h, px) { Static = true, Name = $"{packageName}#{pageList.Count}" };
+            var tex = new UITexture(pageWidth, h, px) { Static = true, AtlasPage = true, Name = $"{packageName}#{pageList.Count}" };
             pageList.Add(tex);
             foreach (var (img, ix, iy) in placed)
                 regions.Add(img.Region(tex, new RectF(ix, iy, img.Width, img.Height)));

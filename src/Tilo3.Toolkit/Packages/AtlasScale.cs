@@ -20,12 +20,14 @@ public static class AtlasScale
 
     private static float _wanted = 1f;
     private static int _steady;
+    private static bool _sharedPrepared;
 
     internal static void ResetStatic()
     {
         Packed = 1f;
         _wanted = 1f;
         _steady = 0;
+        _sharedPrepared = false;
     }
 
     /// <summary>The packing scale a window of this content scale wants.</summary>
@@ -58,6 +60,12 @@ public static class AtlasScale
         }
         else if (_steady < SteadyFrames) _steady++;
         if (Repacks(Packed, wanted) && (_steady >= SteadyFrames || UIPackage.All.Count == 0)) Packed = wanted;
+        if (!_sharedPrepared)
+        {
+            // Before the first text is drawn: the package pictures and the run-time pictures then share a page.
+            _sharedPrepared = true;
+            DynamicAtlas.PrepareShared(Packed);
+        }
         // Also catches a package read in the background at a scale given up since.
         if (!UIPackage.AllPackedAt(Packed)) UIPackage.StartRescale(Packed);
     }

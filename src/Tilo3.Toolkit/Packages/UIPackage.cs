@@ -35,6 +35,8 @@ public sealed class UIPackage
     internal readonly Dictionary<string, JsonElement> Styles = new();
     internal readonly Dictionary<string, uint> Palette = new();
     private List<UITexture> _atlases = new();
+    // Atlas pages taken into the shared run-time page (DynamicAtlas.Host), given back with the package.
+    private List<AtlasSlot> _hosted = new();
 
     public string Name { get; }
     public string Path { get; }
@@ -109,6 +111,7 @@ public sealed class UIPackage
         {
             foreach (var read in Pending.Values)
                 if (!read.IsCompleted) return;
+            var joined = new List<UIPackage>();
             foreach (var (path, read) in Pending.ToList())
             {
                 // A failed read is left to AddPackage, which reports it and reads again.
@@ -116,7 +119,9 @@ public sealed class UIPackage
                 Pending.Remove(path);
                 read.Result.Join();
                 Settling.Add(read.Result);
+                joined.Add(read.Result);
             }
+            HostPages(joined);
         }
         // At least one component a call, however small the budget.
         while (Settling.Count > 0)
@@ -224,6 +229,7 @@ public sealed class UIPackage
     {
         var pkg = this;
         Join();
+        HostPages([this]);
         try { BuildRest(); }
         catch
         {
@@ -380,6 +386,15 @@ public sealed class UIPackage
             GameLog.Error($"packing the UI atlases again failed ({task.Exception?.GetBaseException().Message}); keeping the ones there are");
             return true;
         }
+        var taken = new List<UIPackage>();
+        foreach (var fresh in task.Result)
+        {
+            if (!Loaded.TryGetValue(fresh.Name, out var pkg)) continue;
+            // The old pages leave the shared page first, so that the new ones can take their rows.
+            pkg.ReleaseHosted();
+            taken.Add(fresh);
+        }
+        HostPages(taken);
         foreach (var fresh in task.Result)
         {
             if (Loaded.TryGetValue(fresh.Name, out var pkg)) pkg.TakePictures(fresh);
@@ -398,6 +413,7 @@ public sealed class UIPackage
             else Images[name] = r;
         }
         _atlases = fresh._atlases;
+        _hosted = fresh._hosted;
         PackedScale = fresh.PackedScale;
         foreach (var name in Images.Keys)
             if (!fresh.Images.ContainsKey(name)) GameLog.Warning($"UI package {Path}: picture {name} is gone from the folder; it draws empty");
@@ -417,8 +433,40 @@ public sealed class UIPackage
         p.DisposeTextures();
     }
 
+    /// <summary>
+    /// Moves atlas pages into the shared page where they fit, largest first (the first large one makes it):
+    /// their pictures then draw from the texture that run-time texts and shapes use. A page that does not fit
+    /// stays a texture of its own. Main thread only.
+    /// </summary>
+    private static void HostPages(IReadOnlyList<UIPackage> packages)
+    {
+        var pages = new List<(UIPackage Pkg, UITexture Page)>();
+        foreach (var pkg in packages)
+            foreach (var page in pkg._atlases)
+                if (page.AtlasPage && page.Pixels is not null) pages.Add((pkg, page));
+        pages.Sort((a, b) => ((long)b.Page.Width * b.Page.Height).CompareTo((long)a.Page.Width * a.Page.Height));
+        foreach (var (pkg, page) in pages)
+        {
+            if (DynamicAtlas.Host(page.Width, page.Height, page.Pixels!) is not { } slot) continue;
+            float dx = slot.Source.X, dy = slot.Source.Y;
+            foreach (var r in pkg.Images.Values)
+                if (r.Texture == page) r.MoveTo(slot.Texture, new RectF(r.Source.X + dx, r.Source.Y + dy, r.Source.Width, r.Source.Height));
+            pkg._hosted.Add(slot);
+            pkg._atlases.Remove(page);
+            // Never uploaded: its pixels now wait in the shared page.
+            page.Dispose();
+        }
+    }
+
+    private void ReleaseHosted()
+    {
+        foreach (var slot in _hosted) DynamicAtlas.Free(slot);
+        _hosted.Clear();
+    }
+
     private void DisposeTextures()
     {
+        ReleaseHosted();
         foreach (var t in _atlases) t.Dispose();
     }
 

@@ -197,7 +197,13 @@ public sealed class ParticleEffect
         var file = Assets.FindImage(path);
         UITexture? tex = file is null ? null : ImageDecoder.Decode(File.ReadAllBytes(file), path);
         if (tex is null) GameLog.Warning($"particle texture '{path}' not found; drawing squares");
-        r = tex is null ? null : new ImageRegion(tex, new RectF(0, 0, tex.Width, tex.Height), path);
+        // Small enough: onto the shared page, where the board and the texts around the burst draw from.
+        if (tex is { Pixels: { } px } && DynamicAtlas.Add(tex.Width, tex.Height, px) is { } slot)
+        {
+            tex.Dispose();
+            r = new ImageRegion(slot.Texture, slot.Source, path);
+        }
+        else r = tex is null ? null : new ImageRegion(tex, new RectF(0, 0, tex.Width, tex.Height), path);
         Textures[path] = r;
         return r;
     }

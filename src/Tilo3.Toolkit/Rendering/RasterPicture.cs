@@ -23,7 +23,7 @@ internal sealed class RasterPicture : IDisposable
             Source = _slot.Source;
             return true;
         }
-        if (width > DynamicAtlas.MaxItem || height > DynamicAtlas.MaxItem)
+        if (!DynamicAtlas.Takes(width, height))
         {
             _own!.Set(width, height, pixels);
             Source = new RectF(0, 0, width, height);

@@ -75,8 +75,18 @@ public sealed class RenderList
     {
         if (Outside(dest, transform, clip)) { Culled++; return; }
         ref var q = ref Add();
-        q.Texture = texture;
-        q.Source = source;
+        // Solid quads sample the white spot of the shared page, so that they join the runs around them.
+        if (ReferenceEquals(texture, UITexture.White) && DynamicAtlas.White is { } white
+            && source.X >= 1 && source.Y >= 1 && source.Right <= 3 && source.Bottom <= 3)
+        {
+            q.Texture = white.Texture;
+            q.Source = new RectF(white.X + source.X, white.Y + source.Y, source.Width, source.Height);
+        }
+        else
+        {
+            q.Texture = texture;
+            q.Source = source;
+        }
         q.Dest = dest;
         q.Transform = transform;
         q.Tint = tint;

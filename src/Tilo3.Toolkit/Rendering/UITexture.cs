@@ -29,6 +29,8 @@ public sealed class UITexture : IDisposable
     /// <summary>Atlases are never changed after load, so the GPU side may drop the CPU copy.</summary>
     public bool Static { get; init; }
     public string Name { get; init; } = "";
+    /// <summary>A package's page of packed pictures (not a picture too big for one), which may move into the shared page.</summary>
+    public bool AtlasPage { get; init; }
 
     public UITexture(int width, int height, byte[] pixels)
     {

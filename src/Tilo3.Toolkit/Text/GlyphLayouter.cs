@@ -16,7 +16,8 @@ internal static class GlyphLayouter
     /// <summary>Pieces a glyph label starts with for fading: its glyphs' parts, cut in bands where neighbours overlap
     /// (a pop's "+50" takes 47).</summary>
     public const int MinPieces = 96;
-    private const int MaxCutRows = 256, MaxCutColumns = 64; // larger glyphs keep overlapping parts rather than cut
+    // Larger glyphs keep overlapping parts rather than cut.
+    private const int MaxCutRows = 256, MaxCutColumns = 64, MaxCutCells = 8192;
     // How much worse than the best cut of each row one cut for many rows may be (a quarter of a pixel's cover doubled at
     // half alpha, a few levels): each change of column between rows costs a piece.
     private const int Slack = 255 * 255 / 4;
@@ -96,34 +97,47 @@ internal static class GlyphLayouter
         var key = new FadedGlyphKey(face.Face, 0, pixelSize, 0, outline, shadow != 0 ? shadowY - baseY : 0, style.Color,
             outline > 0 ? style.OutlineColor : 0, shadow != 0 ? style.ShadowColor : 0);
         pieceCount = 0;
-        var row = new Row(face, cache, text, pen, phase, baseY, key);
-        for (int i = 0; i < visible; i++) row.Prepare(i);
+        var found = new FoundGlyphs();
+        var row = new Row(pen, phase, baseY, found);
+        for (int i = 0; i < visible; i++) row.Find(i, face, cache, text, key);
         if (shadow != 0) PlaceCut(row, visible, GlyphLayer.Shadow, ref pieces, ref pieceCount);
         if (outline > 0) PlaceCut(row, visible, GlyphLayer.Outline, ref pieces, ref pieceCount);
         PlaceCut(row, visible, GlyphLayer.Fill, ref pieces, ref pieceCount);
         return true;
     }
 
-    /// <summary>The glyphs of a text laid out for fading: their pens and the key of their composite pictures.</summary>
-    private readonly ref struct Row(GlyphFace face, GlyphCache cache, string text, ReadOnlySpan<int> pen, ReadOnlySpan<byte> phase,
-        int baseline, FadedGlyphKey key)
+    /// <summary>The composite pictures of a text's glyphs, held on the stack while it is laid out for fading.</summary>
+    [System.Runtime.CompilerServices.InlineArray(MaxLength)]
+    private struct FoundGlyphs
+    {
+        private FadedGlyph? first;
+    }
+
+    /// <summary>The glyphs of a text laid out for fading: their pens and composite pictures.</summary>
+    private readonly ref struct Row(ReadOnlySpan<int> pen, ReadOnlySpan<byte> phase, int baseline, Span<FadedGlyph?> glyphs)
     {
         private readonly ReadOnlySpan<int> pen = pen;
         private readonly ReadOnlySpan<byte> phase = phase;
+        private readonly Span<FadedGlyph?> glyphs = glyphs;
 
         public int Pen(int i) => pen[i];
         public int Baseline => baseline;
-        public FadedGlyph Glyph(int i) => cache.GetFaded(key with { Glyph = face.Glyph(text[i]), Phase = phase[i] });
+        public FadedGlyph Glyph(int i) => glyphs[i]!;
 
-        public void Prepare(int i)
+        /// <summary>Looks glyph <paramref name="i"/>'s picture up, made with its other phases (and a digit with all ten)
+        /// when new.</summary>
+        public void Find(int i, GlyphFace face, GlyphCache cache, string text, in FadedGlyphKey key)
         {
             var k = key with { Glyph = face.Glyph(text[i]), Phase = phase[i] };
-            if (cache.Contains(k)) return;
-            bool digit = text[i] is >= '0' and <= '9';
-            char first = digit ? '0' : text[i], last = digit ? '9' : text[i];
-            for (char d = first; d <= last; d++)
-                for (byte p = 0; p < Phases; p++)
-                    cache.GetFaded(k with { Glyph = face.Glyph(d), Phase = p });
+            if (!cache.Contains(k))
+            {
+                bool digit = text[i] is >= '0' and <= '9';
+                char first = digit ? '0' : text[i], last = digit ? '9' : text[i];
+                for (char d = first; d <= last; d++)
+                    for (byte p = 0; p < Phases; p++)
+                        cache.GetFaded(k with { Glyph = face.Glyph(d), Phase = p });
+            }
+            glyphs[i] = cache.GetFaded(k);
         }
     }
 
@@ -179,29 +193,30 @@ internal static class GlyphLayouter
     private static void CutPair(in Row row, int i, int j, GlyphLayer layer, Span<int> aRight, Span<int> bLeft)
     {
         var pair = new Pair(row, i, j, layer);
-        if (pair.From >= pair.To || pair.To - pair.From > MaxCutColumns) return;
-        int top = pair.Top, rows = pair.Bottom - pair.Top;
+        int n = pair.To - pair.From + 1, top = pair.Top, rows = pair.Bottom - pair.Top;
+        if (n <= 1 || n > MaxCutColumns + 1 || rows * n > MaxCutCells) return;
+        // What cutting at each column costs on each row (cost[r * n + c - From]), and leaving the row whole.
+        Span<int> cost = stackalloc int[rows * n];
         Span<int> cut = stackalloc int[rows], bestWorst = stackalloc int[rows];
         int rowsWorst = 0;
         for (int r = 0; r < rows; r++)
         {
-            int y = top + r, none = pair.Both(y);
+            var here = cost.Slice(r * n, n);
+            int none = pair.Costs(top + r, here);
             (cut[r], bestWorst[r]) = (-1, none);
             if (none == 0) continue;
-            for (int c = pair.From; c <= pair.To; c++)
-            {
-                int worst = pair.Cut(y, c);
-                if (worst < bestWorst[r]) (cut[r], bestWorst[r]) = (c, worst);
-            }
+            for (int k = 0; k < n; k++)
+                if (here[k] < bestWorst[r]) (cut[r], bestWorst[r]) = (pair.From + k, here[k]);
             rowsWorst = Math.Max(rowsWorst, bestWorst[r]);
         }
+        if (rowsWorst == 0 && !cut.ContainsAnyExcept(-1)) return;
         // One column for all rows when it does about as well: each part stays one piece.
         int single = -1, singleWorst = int.MaxValue;
-        for (int c = pair.From; c <= pair.To; c++)
+        for (int k = 0; k < n; k++)
         {
             int worst = 0;
-            for (int r = 0; r < rows && worst < singleWorst; r++) worst = Math.Max(worst, pair.Cut(top + r, c));
-            if (worst < singleWorst) (single, singleWorst) = (c, worst);
+            for (int r = 0; r < rows && worst < singleWorst; r++) worst = Math.Max(worst, cost[r * n + k]);
+            if (worst < singleWorst) (single, singleWorst) = (pair.From + k, worst);
         }
         if (singleWorst <= Math.Max(rowsWorst, Slack))
             cut.Fill(single);
@@ -211,11 +226,11 @@ internal static class GlyphLayouter
             int kept = -1;
             for (int r = 0; r < rows; r++)
             {
-                if (kept >= 0 && pair.Cut(top + r, kept) <= Math.Max(bestWorst[r], Slack)) cut[r] = kept;
+                if (kept >= 0 && cost[r * n + kept - pair.From] <= Math.Max(bestWorst[r], Slack)) cut[r] = kept;
                 else if (cut[r] >= 0) kept = cut[r];
             }
             for (int r = rows - 2; r >= 0; r--)
-                if (cut[r] < 0 && cut[r + 1] >= 0 && pair.Cut(top + r, cut[r + 1]) <= Math.Max(bestWorst[r], Slack)) cut[r] = cut[r + 1];
+                if (cut[r] < 0 && cut[r + 1] >= 0 && cost[r * n + cut[r + 1] - pair.From] <= Math.Max(bestWorst[r], Slack)) cut[r] = cut[r + 1];
         }
         for (int r = 0; r < rows; r++)
         {
@@ -246,40 +261,47 @@ internal static class GlyphLayouter
             Bottom = Math.Max(ATop + AHeight, BTop + BHeight);
         }
 
-        /// <summary>Both drawn whole: the worst part doubled under what of the other should hide it (at alpha t it is off
-        /// by t(1 - t) of that).</summary>
-        public int Both(int y)
+        /// <summary>
+        /// Row <paramref name="y"/>: into <paramref name="cut"/>[c - From] what cutting at column c costs (a keeps its part
+        /// left of c, b right of it): the worst of what either leaves out and the other does not cover (at alpha t off by
+        /// t of it, so weighed twice) and of what stays doubled under the other's later parts (cut on their own). Returns
+        /// what leaving both whole costs: the worst part doubled under what of the other should hide it (off by t(1 - t)).
+        /// </summary>
+        public int Costs(int y, Span<int> cut)
         {
-            int worst = 0;
-            for (int x = From; x < To; x++)
-                worst = Math.Max(worst, Math.Max(a.Own(layer, x - ax, y - ay) * b.Covers(layer, x - bx, y - by),
-                    b.Own(layer, x - bx, y - by) * a.Covers(layer, x - ax, y - ay)));
-            return worst;
-        }
-
-        public int Cut(int y, int c) => Cut(y, c, c);
-
-        /// <summary>a keeps its part left of <paramref name="ca"/>, b right of <paramref name="cb"/>: the worst of what is
-        /// doubled where both stay, of what either leaves out and the other does not cover (off by t of it at alpha t, so
-        /// weighed twice), and of what stays doubled under the other's later parts (cut on their own).</summary>
-        public int Cut(int y, int ca, int cb)
-        {
-            int worst = 0, ra = y - ay, rb = y - by;
-            for (int x = From; x < To; x++)
+            int n = To - From, ra = y - ay, rb = y - by;
+            Span<int> aOwn = stackalloc int[n], bOwn = stackalloc int[n], aCovers = stackalloc int[n], bCovers = stackalloc int[n];
+            Span<int> aAbove = stackalloc int[n], bAbove = stackalloc int[n];
+            int both = 0;
+            bool any = false;
+            for (int k = 0; k < n; k++)
             {
-                int aOwn = a.Own(layer, x - ax, ra), bOwn = b.Own(layer, x - bx, rb);
-                if (aOwn == 0 && bOwn == 0) continue;
-                bool aStays = x < ca, bStays = x >= cb;
-                int e = (aStays, bStays) switch
-                {
-                    (true, true) => Math.Max(aOwn * b.Covers(layer, x - bx, rb), bOwn * a.Covers(layer, x - ax, ra)),
-                    (true, false) => Math.Max(2 * bOwn * (255 - a.Covers(layer, x - ax, ra)), aOwn * b.Above(layer, x - bx, rb)),
-                    (false, true) => Math.Max(2 * aOwn * (255 - b.Covers(layer, x - bx, rb)), bOwn * a.Above(layer, x - ax, ra)),
-                    _ => 2 * Math.Max(aOwn, bOwn) * 255,
-                };
-                worst = Math.Max(worst, e);
+                int x = From + k;
+                aOwn[k] = a.Own(layer, x - ax, ra);
+                bOwn[k] = b.Own(layer, x - bx, rb);
+                if (aOwn[k] == 0 && bOwn[k] == 0) { aCovers[k] = bCovers[k] = aAbove[k] = bAbove[k] = 0; continue; }
+                any = true;
+                aCovers[k] = a.Covers(layer, x - ax, ra);
+                bCovers[k] = b.Covers(layer, x - bx, rb);
+                aAbove[k] = a.Above(layer, x - ax, ra);
+                bAbove[k] = b.Above(layer, x - bx, rb);
+                both = Math.Max(both, Math.Max(aOwn[k] * bCovers[k], bOwn[k] * aCovers[k]));
             }
-            return worst;
+            cut.Clear();
+            if (!any) return 0;
+            for (int c = 0; c <= n; c++)
+            {
+                int worst = 0;
+                for (int k = 0; k < n; k++)
+                {
+                    int e = k >= c
+                        ? Math.Max(2 * aOwn[k] * (255 - bCovers[k]), bOwn[k] * aAbove[k])
+                        : Math.Max(2 * bOwn[k] * (255 - aCovers[k]), aOwn[k] * bAbove[k]);
+                    worst = Math.Max(worst, e);
+                }
+                cut[c] = worst;
+            }
+            return both;
         }
     }
 

@@ -17,6 +17,8 @@ public sealed class Shape : Widget
     private float _renderedScale, _pad;
     // Set once the width changes after the first picture: drawn in three slices from a picture of fixed width.
     private bool _sliced;
+    // A wide shape's picture with its middle cut out: texels across the whole picture and at each end (0: whole).
+    private int _wideTexels, _wideEnds;
 
     public ShapeKind Kind { get => _kind; set { _kind = value; _version++; } }
 
@@ -80,6 +82,7 @@ public sealed class Shape : Widget
                     if (!_sliced && _texture is not null && _kind != ShapeKind.Circle && key != _key && key == _key with { Width = Width })
                         _sliced = true;
                     if (_sliced) key = key with { Width = 2 * SliceCap + 2 };
+                    else key = CutWide(key, scale);
                     if (_texture is null || key != _key)
                     {
                         var next = ShapeCache.Acquire(key, this, _pad);
@@ -91,6 +94,7 @@ public sealed class Shape : Widget
                 var e = Shine is not null ? QuadEffect.Shine : effect;
                 uint tint = Colors.WithAlpha(Colors.White, alpha);
                 if (_sliced) DrawSliced(context, world, tint, clip, e);
+                else if (_wideTexels > 0) DrawWide(context, world, tint, clip, e);
                 else
                     context.List.Add(_texture.Texture, _texture.Source,
                         new RectF(-_pad, -_pad, Width + 2 * _pad, Height + 2 * _pad), world, tint, clip, BlendMode.Alpha, e, Shine);
@@ -101,6 +105,43 @@ public sealed class Shape : Widget
 
     // The part of each end that holds the corners and the outline; the middle is all alike.
     private float SliceCap => MathF.Ceiling(MathF.Min(_kind == ShapeKind.RoundRect ? _radius : 0, Height / 2)) + MathF.Ceiling(_outlineWidth) + 1;
+
+    // Larger than a run-time page takes, the picture would be a texture of its own of megabytes (a window's
+    // panel, a full-screen background). Its middle columns are all alike, so the picture is made without
+    // them, a whole number of texels narrower, and drawn as three quads that put every texel where the whole
+    // picture's one quad put it: the same pixels on screen (a soft shadow may differ by a level or two, as
+    // Skia blurs a narrower shape a little differently).
+    private ShapeKey CutWide(in ShapeKey key, float scale)
+    {
+        _wideTexels = 0;
+        if (_kind == ShapeKind.Circle || Shine is not null) return key;
+        int texels = Math.Clamp((int)MathF.Ceiling((Width + 2 * _pad) * scale), 1, 4096);
+        if (texels <= DynamicAtlas.MaxItem && (Height + 2 * _pad) * scale <= DynamicAtlas.MaxItem) return key;
+        // Each end holds the corners, the outline and as far in as the shadow's blur reaches (three sigmas),
+        // so neither end nor the middle sees the other end's edge.
+        float blur = (_shadow & 0xFF) == 0 ? 0 : 3 * _shadowBlur;
+        int ends = (int)MathF.Ceiling((_pad + SliceCap + blur) * scale) + 1;
+        int cut = texels - (2 * ends + 2);
+        if (cut <= 0) return key;
+        _wideTexels = texels;
+        _wideEnds = ends;
+        return key with { Width = Width - cut / scale };
+    }
+
+    private void DrawWide(RenderContext context, in Matrix2D world, uint tint, in RectF clip, QuadEffect effect)
+    {
+        var src = _texture!.Source;
+        float per = (Width + 2 * _pad) / _wideTexels, y = -_pad, h = Height + 2 * _pad;
+        int ends = _wideEnds;
+        float left = -_pad + ends * per, right = -_pad + (_wideTexels - ends) * per;
+        context.List.Add(_texture.Texture, new RectF(src.X, src.Y, ends, src.Height), new RectF(-_pad, y, left + _pad, h),
+            world, tint, clip, BlendMode.Alpha, effect);
+        // Between the two middle texels: every sample there is the middle's colour.
+        context.List.Add(_texture.Texture, new RectF(src.X + ends + 0.5f, src.Y, 1, src.Height), new RectF(left, y, right - left, h),
+            world, tint, clip, BlendMode.Alpha, effect);
+        context.List.Add(_texture.Texture, new RectF(src.X + src.Width - ends, src.Y, ends, src.Height), new RectF(right, y, Width + _pad - right, h),
+            world, tint, clip, BlendMode.Alpha, effect);
+    }
 
     private void DrawSliced(RenderContext context, in Matrix2D world, uint tint, in RectF clip, QuadEffect effect)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tilo3.Game.Boot;
 using Tilo3.Toolkit;
 
@@ -84,5 +85,73 @@ public class DynamicAtlasTests
         var tall = new RasterPicture(300, 300, Solid(300, 300, 1), "tall");
         Assert.Same(page, tall.Texture);
         Assert.Equal(1f, tall.Source.Y);
+    }
+
+    [Fact]
+    public void PackagePicturesTextsAndSolidQuadsShareOnePageThatSurvivesARepack()
+    {
+        using var f = new ToolkitFixture();
+        AtlasScale.Follow(0.75f); // the window opens: the shared page is made before anything is drawn
+        var shared = DynamicAtlas.Shared!;
+        var early = new RasterPicture(40, 20, Solid(40, 20, 200), "early");
+        Assert.Same(shared, early.Texture);
+
+        var pkg = UIPackage.AddPackage("UI/Tilo3")!;
+        var plate = UIPackage.GetImageByUrl("ui://Tilo3/tile_plate0")!;
+        Assert.Same(shared, plate.Texture);
+        Assert.Empty(pkg.Atlases); // its page lives in the shared page, below the shelves
+        Assert.True(plate.Source.Y >= shared.Height / 2 && plate.Source.Bottom <= shared.Height);
+        var block = shared.Patches.Single(p => p.Height > 1000);
+        Assert.Equal(0, block.ClearWidth * block.ClearHeight); // a whole page: nothing to clear, and no 10 MB of zeros
+        Assert.True(block.X == 0 && plate.Source.Y >= block.Y);
+        var text = new RasterPicture(60, 30, Solid(60, 30, 90), "text");
+        Assert.Same(shared, text.Texture);
+        Assert.True(text.Source.Bottom <= block.Y);
+        // Shelves fill the rows above the package page and no further; the rest goes to a page of its own.
+        var fill = new List<RasterPicture>();
+        while (fill.Count < 200 && (fill.Count == 0 || fill[^1].Texture == shared)) fill.Add(new RasterPicture(400, 120, Solid(400, 120, 3), "fill"));
+        Assert.NotSame(shared, fill[^1].Texture);
+        Assert.All(fill.Where(p => p.Texture == shared), p => Assert.True(p.Source.Bottom <= block.Y));
+        foreach (var p in fill) p.Dispose();
+        Assert.True(fill[^1].Texture.IsDisposed);
+
+        // A solid quad samples the white spot there; other parts of the white texture stay as they are.
+        var list = new RenderList();
+        list.Add(UITexture.White, new RectF(1, 1, 2, 2), new RectF(0, 0, 50, 50), Matrix2D.Identity, 0xFFFFFFFF, new RectF(0, 0, 720, 1280));
+        list.Add(UITexture.White, new RectF(0, 0, 4, 4), new RectF(0, 0, 50, 50), Matrix2D.Identity, 0xFFFFFFFF, new RectF(0, 0, 720, 1280));
+        Assert.Same(shared, list[0].Texture);
+        var (_, wx, wy) = DynamicAtlas.White!.Value;
+        Assert.Equal(new RectF(wx + 1, wy + 1, 2, 2), list[0].Source);
+        var spot = shared.Patches.Single(p => p.X == (int)wx && p.Y == (int)wy);
+        Assert.All(spot.Pixels, b => Assert.Equal(255, b));
+        Assert.Same(UITexture.White, list[1].Texture);
+
+        // Packed again at another scale: the package page moves within the shared page, the run-time pictures stay.
+        var textAt = text.Source;
+        var watch = Stopwatch.StartNew();
+        while ((pkg.PackedScale != 0.5f || UIPackage.Rescaling) && watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            AtlasScale.Follow(0.5f);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(0.5f, pkg.PackedScale);
+        Assert.Same(shared, plate.Texture);
+        Assert.Same(shared, text.Texture);
+        Assert.Equal(textAt, text.Source);
+        Assert.DoesNotContain(block, shared.Patches); // the old page's rows were given up before they were sent
+        Assert.True(plate.Source.Bottom <= shared.Height && plate.Source.Y > textAt.Bottom);
+        int blockTop = shared.Patches.Single(p => p.Width >= 1024).Y;
+
+        // The package goes: its rows return to the shelves, and the shared page stays.
+        UIPackage.RemovePackage("Tilo3");
+        early.Dispose();
+        text.Dispose();
+        Assert.False(shared.IsDisposed);
+        var tall = new List<RasterPicture>();
+        while (tall.Count < 40 && (tall.Count == 0 || tall[^1].Texture == shared && tall[^1].Source.Bottom <= blockTop))
+            tall.Add(new RasterPicture(500, 500, Solid(500, 500, 1), "tall"));
+        Assert.Same(shared, tall[^1].Texture);
+        Assert.True(tall[^1].Source.Bottom > blockTop);
+        foreach (var t in tall) t.Dispose();
     }
 }

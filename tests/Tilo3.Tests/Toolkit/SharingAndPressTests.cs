@@ -85,6 +85,49 @@ public class SharingAndPressTests
         Assert.Equal(bar.Width, quads[^1].Dest.X + quads[^1].Dest.Width + quads[0].Dest.X, 3);
     }
 
+    [Theory]
+    [InlineData(ShapeKind.RoundRect, 24f, 0x00000050u, 6f)] // a window's panel: corners, outline, soft shadow
+    [InlineData(ShapeKind.Rect, 0f, 0u, 0f)] // a full-screen background: a gradient and its outline only
+    public void AWideShapeDrawsFromANarrowPictureWhatTheWholePictureShows(ShapeKind kind, float radius, uint shadow, float blur)
+    {
+        using var f = new ToolkitFixture();
+        var panel = new Shape
+        {
+            Kind = kind, CornerRadius = radius, FillColor = 0xFFF4E0FF, GradientTo = 0xF2C48AFF, OutlineColor = 0x8A5A2CFF, OutlineWidth = 3,
+            ShadowColor = shadow, ShadowBlur = blur, ShadowOffsetY = blur > 0 ? 5 : 0,
+        };
+        panel.SetSize(700, 420);
+        f.Stage.Root.AddChild(panel);
+        var quads = f.Stage.BuildRenderList();
+
+        // Three quads from one small picture, meeting without a gap across the whole shape and its padding.
+        Assert.Equal(3, quads.Count);
+        float pad = ShapeRaster.Padding(blur, panel.ShadowOffsetY, shadow);
+        Assert.Equal(-pad, quads[0].Dest.X, 3);
+        for (int i = 1; i < 3; i++) Assert.Equal(quads[i - 1].Dest.X + quads[i - 1].Dest.Width, quads[i].Dest.X, 3);
+        Assert.Equal(panel.Width + pad, quads[2].Dest.X + quads[2].Dest.Width, 3);
+        int ends = (int)quads[0].Source.Width, narrow = ends + 2 + (int)quads[2].Source.Width;
+
+        // Every screen column shows the texel the whole picture would have put there.
+        var whole = ShapeRaster.Render(panel, panel.Width, panel.Height, 1, pad);
+        Assert.True(narrow * 4 < whole.Width, $"the picture is {narrow} of {whole.Width} texels across");
+        int cut = whole.Width - narrow;
+        var part = ShapeRaster.Render(panel, panel.Width - cut, panel.Height, 1, pad);
+        Assert.Equal(narrow, part.Width);
+        Assert.Equal(whole.Height, part.Height);
+        Assert.Equal(quads[0].Dest.Width / ends, (panel.Width + 2 * pad) / whole.Width, 4);
+        int worst = 0;
+        for (int x = 0; x < whole.Width; x++)
+        {
+            int from = x < ends ? x : x >= whole.Width - ends ? x - cut : ends;
+            for (int y = 0; y < whole.Height; y++)
+                for (int c = 0; c < 4; c++)
+                    worst = Math.Max(worst, Math.Abs(whole.Pixels[(y * whole.Width + x) * 4 + c] - part.Pixels[(y * part.Width + from) * 4 + c]));
+        }
+        // Skia blurs a narrow shape's shadow a little differently (a level or two); the rest is exact.
+        Assert.True(worst <= (shadow == 0 ? 0 : 2), $"worst channel difference {worst}");
+    }
+
     [Fact]
     public void ADragCancelsTheButtonPressAndTheClick()
     {
