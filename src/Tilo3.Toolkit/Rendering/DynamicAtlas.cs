@@ -240,6 +240,8 @@ internal static class DynamicAtlas
     private static AtlasSlot Take(Page page, Shelf shelf, int x, int w)
     {
         shelf.Live++;
+        // Room for a gap per picture on the shelf: giving one back (a window closing in play) then grows nothing.
+        shelf.Free.EnsureCapacity(shelf.Live + shelf.Free.Count);
         page.Live++;
         return new AtlasSlot(page.Texture, shelf, x, shelf.Y, w);
     }

@@ -15,6 +15,9 @@ internal sealed class FrameAllocations(int capacity)
     private readonly int[] _pick = new int[capacity];
     private readonly int[] _triples = new int[capacity];
     private readonly FrameEvent[] _events = new FrameEvent[capacity];
+    // What the frame made for the picture, to tell what an allocating frame drew anew: text pictures rendered,
+    // glyphs made, shape pictures held, run-time atlas pages.
+    private readonly (long Texts, int Glyphs, int Shapes, int Pages)[] _made = new (long, int, int, int)[capacity];
     private long _mark;
 
     public int Frames { get; private set; }
@@ -100,6 +103,9 @@ internal sealed class FrameAllocations(int capacity)
         Frames++;
     }
 
+    /// <summary>After <see cref="EndFrame"/>, outside the bytes counted: what the picture had made by the end of that frame.</summary>
+    public void Made((long Texts, int Glyphs, int Shapes, int Pages) made) => _made[Frames - 1] = made;
+
     /// <summary>Every frame that allocated: when in the level, after which pick and triple, and in which half of the frame.</summary>
     public string Report(float frameDelta, int maxLines = 200)
     {
@@ -121,8 +127,12 @@ internal sealed class FrameAllocations(int capacity)
             if ((_events[i] & FrameEvent.Undo) != 0) sb.Append(" [undo]");
             if ((_events[i] & FrameEvent.Hint) != 0) sb.Append(" [hint]");
             if ((_events[i] & FrameEvent.Shuffle) != 0) sb.Append(" [shuffle]");
+            if ((_events[i] & FrameEvent.Pause) != 0) sb.Append(" [pause or continue pressed]");
             if (!Counted(i)) sb.Append(" [a window opened: not counted]");
-            sb.Append($": {Bytes(i)} B (update {_update[i]}, render list {_list[i]})\n");
+            sb.Append($": {Bytes(i)} B (update {_update[i]}, render list {_list[i]})");
+            if (i > 0 && _made[i] != _made[i - 1])
+                sb.Append($" made: texts +{_made[i].Texts - _made[i - 1].Texts}, glyphs +{_made[i].Glyphs - _made[i - 1].Glyphs}, shapes {_made[i].Shapes - _made[i - 1].Shapes:+0;-0}, pages {_made[i].Pages - _made[i - 1].Pages:+0;-0}");
+            sb.Append('\n');
         }
         return sb.ToString();
     }

@@ -10,4 +10,5 @@ internal enum FrameEvent : byte
     Undo = 4,
     Hint = 8,
     Shuffle = 16,
+    Pause = 32,
 }
