@@ -14,7 +14,7 @@ for line in open(src):
     else:
         rows.append([float(v) if v != '-' else None for v in line.split()])
 colors = ['#1f77b4', '#ff7f0e', '#2ca02c', '#9467bd', '#d62728', '#8c564b', '#e377c2', '#7f7f7f', '#bcbd22', '#17becf', '#000000']
-W, H, L, R, T, B = 900, 300, 50, 550, 10, 260
+W, H, L, R, T, B = 1000, 300, 50, 550, 10, 260
 def x(s): return L + (R - L) * s / 600
 def y(mb): return B - (B - T) * mb / 500
 o = [f'<svg xmlns="http://www.w3.org/2000/svg" width="{W}" height="{H}" font-family="sans-serif" font-size="11">',
