@@ -28,16 +28,7 @@ public static unsafe class BareMemory
 
     public static int Run(DesktopOptions options)
     {
-        using var probe = DisplayProbe.Open(out var why);
-        if (probe is null)
-        {
-            Console.Error.WriteLine($"Tilo3 cannot open its window: {why}");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tilo3");
-        if (!Raylib.IsWindowReady()) return 1;
+        if (!BareWindow.Open(options)) return 1;
         Raylib.SetTargetFPS(60);
         bool log = options.Extra.ContainsKey(MemoryLog.Option);
         Step(log, "window");

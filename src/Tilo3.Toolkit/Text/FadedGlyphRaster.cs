@@ -11,18 +11,11 @@ namespace Tilo3.Toolkit.Text;
 /// </summary>
 internal static class FadedGlyphRaster
 {
-    private const float Spill = 2; // antialiasing spills a little past the outline bounds
 
     public static FadedGlyph Raster(in FadedGlyphKey key)
     {
-        using var font = new SKFont(key.Face.Typeface, key.PixelSize)
-        {
-            Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true, Embolden = key.Face.FakeBold,
-        };
-        ReadOnlySpan<ushort> glyph = [key.Glyph];
-        Span<SKRect> bounds = stackalloc SKRect[1];
-        font.GetGlyphWidths(glyph, default, bounds);
-        var ink = bounds[0];
+        using var font = GlyphFont.Make(key.Face, key.PixelSize);
+        var ink = GlyphFont.Ink(font, key.Glyph);
         var parts = new GlyphSprite[3];
         if (ink.IsEmpty)
         {
@@ -30,7 +23,7 @@ internal static class FadedGlyphRaster
             return new FadedGlyph(parts, 0, 0, 0, 0, [], []);
         }
         float phase = key.Phase / 4f;
-        float pad = key.Stroke + Spill;
+        float pad = key.Stroke + GlyphFont.Spill;
         int left = (int)MathF.Floor(ink.Left + phase - pad), top = (int)MathF.Floor(ink.Top - pad + Math.Min(0, key.ShadowDy));
         int width = (int)MathF.Ceiling(ink.Right + phase + pad) - left;
         int height = (int)MathF.Ceiling(ink.Bottom + pad + Math.Max(0, key.ShadowDy)) - top;

@@ -11,7 +11,6 @@ namespace Tilo3.Toolkit.Text;
 internal sealed class GlyphCache : IDisposable
 {
     public const int MaxSprites = 4096;
-    private const float Spill = 2; // antialiasing spills a little past the outline bounds
 
     private readonly Dictionary<GlyphKey, GlyphSprite> sprites = [];
     private readonly Dictionary<FadedGlyphKey, FadedGlyph> faded = [];
@@ -62,17 +61,11 @@ internal sealed class GlyphCache : IDisposable
 
     private static GlyphSprite Raster(in GlyphKey key)
     {
-        using var font = new SKFont(key.Face.Typeface, key.PixelSize)
-        {
-            Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true, Embolden = key.Face.FakeBold,
-        };
-        ReadOnlySpan<ushort> glyph = [key.Glyph];
-        Span<SKRect> bounds = stackalloc SKRect[1];
-        font.GetGlyphWidths(glyph, default, bounds);
-        var ink = bounds[0];
+        using var font = GlyphFont.Make(key.Face, key.PixelSize);
+        var ink = GlyphFont.Ink(font, key.Glyph);
         if (ink.IsEmpty) return new GlyphSprite(null, 0, 0, 0, 0);
         float phase = key.Phase / 4f;
-        float pad = key.Stroke + Spill;
+        float pad = key.Stroke + GlyphFont.Spill;
         int left = (int)MathF.Floor(ink.Left + phase - pad), top = (int)MathF.Floor(ink.Top - pad);
         int width = (int)MathF.Ceiling(ink.Right + phase + pad) - left, height = (int)MathF.Ceiling(ink.Bottom + pad) - top;
 
