@@ -24,7 +24,10 @@ public sealed unsafe class QuadBuffer : IDisposable
         public uint Rgba;
     }
 
-    private Vertex[] _vertices = new Vertex[4 * 1024];
+    // Room for a 300-tile level's frame (about 1,000 quads, more while pops fade), so play never grows it.
+    public const int StartQuads = 2048;
+
+    private Vertex[] _vertices = new Vertex[4 * StartQuads];
     private uint _vao, _vbo, _ebo;
     private int _gpuQuads;
     private bool _failed;
@@ -51,7 +54,7 @@ public sealed unsafe class QuadBuffer : IDisposable
         return Count++;
     }
 
-    private Vertex[] _grouped = new Vertex[4 * 1024];
+    private Vertex[] _grouped = new Vertex[4 * StartQuads];
 
     /// <summary>
     /// Puts the quads in the order of their runs (<paramref name="runOf"/>[quad]), keeping their order within
@@ -121,7 +124,7 @@ public sealed unsafe class QuadBuffer : IDisposable
 
     private bool Grow(int quads)
     {
-        int capacity = Math.Min(MaxQuads, Math.Max(quads, Math.Max(1024, _gpuQuads * 2)));
+        int capacity = Math.Min(MaxQuads, Math.Max(quads, Math.Max(StartQuads, _gpuQuads * 2)));
         Release();
         _vao = Rlgl.LoadVertexArray();
         if (_vao == 0)

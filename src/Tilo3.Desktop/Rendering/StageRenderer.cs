@@ -101,7 +101,7 @@ public sealed class StageRenderer : IDesktopRenderer, IDisposable
     private readonly VisibleParts _visible = new();
     private Run[] _runs = new Run[64];
     // The run of every quad sent, and where each run starts once they are grouped.
-    private int[] _quadRun = new int[1024], _runFirst = new int[64];
+    private int[] _quadRun = new int[QuadBuffer.StartQuads], _runFirst = new int[64];
 
     // How far back a quad may join a run of its state, past runs it does not overlap.
     private const int LookBack = 12;
