@@ -70,24 +70,10 @@ public sealed class DesktopHost
     /// <summary>Opens the window; false (with the reason on standard error) when there is no display to open it on.</summary>
     public bool OpenWindow()
     {
-        using var probe = DisplayProbe.Open(out var why);
-        if (probe is null)
-        {
-            Console.Error.WriteLine($"Tilo3 cannot open its window: {why}");
-            return false;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var stored = WindowStateFile is null ? null : WindowState.Load(WindowStateFile);
         var wanted = stored ?? new WindowState();
         if (SizeGiven || stored is null) (wanted.Width, wanted.Height) = (_options.WindowWidth, _options.WindowHeight);
-        Raylib.InitWindow(wanted.Width, wanted.Height, "Tilo3");
-        // Every later raylib call would crash on a window that never opened (no OpenGL, for one).
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Tilo3 cannot open its window: the display has no usable OpenGL");
-            return false;
-        }
+        if (!NativeWindow.Open(wanted.Width, wanted.Height)) return false;
         SetIcon();
         if (stored is not null) Restore(wanted);
         else FitToScreen(wanted);

@@ -11,7 +11,7 @@ public static class BareLaunch
 {
     public static int Run(DesktopOptions options)
     {
-        if (!BareWindow.Open(options)) return 1;
+        if (!NativeWindow.Open(options.WindowWidth, options.WindowHeight)) return 1;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(DesktopHost.Bars);
         Raylib.EndDrawing();

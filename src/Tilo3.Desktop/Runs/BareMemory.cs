@@ -28,7 +28,7 @@ public static unsafe class BareMemory
 
     public static int Run(DesktopOptions options)
     {
-        if (!BareWindow.Open(options)) return 1;
+        if (!NativeWindow.Open(options.WindowWidth, options.WindowHeight)) return 1;
         Raylib.SetTargetFPS(60);
         bool log = options.Extra.ContainsKey(MemoryLog.Option);
         Step(log, "window");

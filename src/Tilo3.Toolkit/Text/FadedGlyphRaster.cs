@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Tilo3.Toolkit.Text;
@@ -102,17 +101,7 @@ internal static class FadedGlyphRaster
                 if ((layers & Layers.Fill) != 0) Layer(canvas, blob, paint, key.Fill, 0, 0, alone);
             }
         }
-        var pixels = new byte[width * height * 4];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            bitmap.PeekPixels().ReadPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul),
-                handle.AddrOfPinnedObject(), width * 4);
-        }
-        finally
-        {
-            handle.Free();
-        }
+        var pixels = BitmapPixels.ReadRgba(bitmap, width, height);
         return pixels;
     }
 

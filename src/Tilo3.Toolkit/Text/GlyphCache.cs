@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Tilo3.Toolkit.Text;
@@ -85,17 +84,7 @@ internal sealed class GlyphCache : IDisposable
             canvas.Translate(-left, -top);
             if (blob is not null) canvas.DrawText(blob, 0, 0, paint);
         }
-        var pixels = new byte[width * height * 4];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            bitmap.PeekPixels().ReadPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul),
-                handle.AddrOfPinnedObject(), width * 4);
-        }
-        finally
-        {
-            handle.Free();
-        }
+        var pixels = BitmapPixels.ReadRgba(bitmap, width, height);
         // Kept as coverage, white wherever it is sampled, so the tint gives the colour, filtered edges included.
         for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
         return new GlyphSprite(new RasterPicture(width, height, pixels, "glyph"), left, top, width, height);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 using Tilo3.Engine;
 
@@ -102,17 +101,7 @@ internal static class TextRasterizer
             }
             DrawAll(canvas, runs, paint, 0, style);
         }
-        var pixels = new byte[width * height * 4];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            bitmap.PeekPixels().ReadPixels(info, handle.AddrOfPinnedObject(), width * 4);
-        }
-        finally
-        {
-            handle.Free();
-        }
+        var pixels = BitmapPixels.ReadRgba(bitmap, width, height);
         EdgeBleed.Apply(pixels, width, height, outline > 0 ? style.OutlineColor : style.Color);
         return pixels;
     }
